@@ -1,0 +1,1 @@
+namespace Rodovia.Content; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Rodovia.Game; internal static class Placeholder { }
