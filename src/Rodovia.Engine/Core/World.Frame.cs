@@ -1,0 +1,390 @@
+namespace Rodovia.Engine.Core;
+
+public sealed partial class World
+{
+    /// <summary>
+    /// Runs the simulation part of one frame: <paramref name="unscaledDelta"/> seconds of unscaled time pass
+    /// (game time passes that times the time scale). Rendering, <see cref="RunGui"/> and
+    /// <see cref="EndFrame"/> follow, called by the host.
+    /// </summary>
+    public void Frame(float unscaledDelta)
+    {
+        var t = TimeState;
+        if (requestedScene is not null)
+        {
+            LoadRequestedScene();
+        }
+
+        unscaledDelta = Math.Clamp(float.IsFinite(unscaledDelta) ? unscaledDelta : 0f, 0f, 0.25f);
+        t.FrameCount++;
+        t.UnscaledDeltaTime = unscaledDelta;
+        t.UnscaledTime += unscaledDelta;
+        t.DeltaTime = unscaledDelta * t.TimeScale;
+        t.GameTime += t.DeltaTime;
+        ProcessDelayedDestroy();
+
+        t.Accumulator += t.DeltaTime;
+        var steps = 0;
+        while (t.Accumulator >= t.FixedDeltaTime - 1e-7 && t.FixedDeltaTime > 0f)
+        {
+            if (steps == t.MaxStepsPerFrame)
+            {
+                // Behind by more than we can catch up: let game time slow down instead of spiralling.
+                t.Accumulator = 0;
+                break;
+            }
+
+            t.Accumulator -= t.FixedDeltaTime;
+            t.FixedTime += t.FixedDeltaTime;
+            FixedStep();
+            steps++;
+        }
+
+        t.Interpolation = t.FixedDeltaTime > 0f ? (float)Math.Clamp(t.Accumulator / t.FixedDeltaTime, 0.0, 1.0) : 0f;
+
+        RunStarts();
+        var n = updaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = updaters[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Guard(c, static x => x.Update(), "Update");
+            }
+        }
+
+        Timers.Tick();
+        Coroutines.Tick();
+        n = lateUpdaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Guard(c, static x => x.LateUpdate(), "LateUpdate");
+            }
+        }
+    }
+
+    private void FixedStep()
+    {
+        var t = TimeState;
+        t.InFixedStep = true;
+        try
+        {
+            RunStarts();
+            var n = fixedUpdaters.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var c = fixedUpdaters[i];
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    Guard(c, static x => x.FixedUpdate(), "FixedUpdate");
+                }
+            }
+
+            foreach (var system in FixedStepSystems)
+            {
+                try
+                {
+                    system(t.FixedDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "fixed-step system");
+                }
+            }
+        }
+        finally
+        {
+            t.InFixedStep = false;
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        var n = pendingStart.Count;
+        var kept = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsDestroyPending || c.Started)
+            {
+                continue;
+            }
+
+            if (c.Awoken && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                Guard(c, static x => x.Start(), "Start");
+            }
+            else
+            {
+                pendingStart[kept++] = c;
+            }
+        }
+
+        // Components added by Start calls sit past n; keep them after the ones still waiting.
+        var added = pendingStart.Count - n;
+        for (var i = 0; i < added; i++)
+        {
+            pendingStart[kept + i] = pendingStart[n + i];
+        }
+
+        pendingStart.RemoveRange(kept + added, pendingStart.Count - (kept + added));
+    }
+
+    /// <summary>Calls OnGUI of every active component that has one (the host calls it while drawing).</summary>
+    public void RunGui()
+    {
+        var n = guiUsers.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = guiUsers[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Guard(c, static x => x.OnGUI(), "OnGUI");
+            }
+        }
+    }
+
+    /// <summary>Ends a frame: destructions requested during it, the end-of-frame hooks, then a requested scene change.</summary>
+    public void EndFrame()
+    {
+        ProcessDestroyQueue();
+        if (listsDirty)
+        {
+            Compact();
+        }
+
+        foreach (var hook in EndOfFrameHooks)
+        {
+            try
+            {
+                hook();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "end-of-frame hook");
+            }
+        }
+
+        if (requestedScene is not null)
+        {
+            LoadRequestedScene();
+        }
+    }
+
+    /// <summary>Convenience for tests and tools: one whole frame without rendering.</summary>
+    public void Step(float unscaledDelta)
+    {
+        Frame(unscaledDelta);
+        RunGui();
+        EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
+    public void Run(int frames, float delta = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(delta);
+        }
+    }
+
+    /// <summary>Tells every interested component that the window gained or lost focus.</summary>
+    public void NotifyFocus(bool focused)
+    {
+        Application.RaiseFocus(focused);
+        foreach (var c in appListeners.ToArray())
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Guard(c, x => x.OnApplicationFocus(focused), "OnApplicationFocus");
+            }
+        }
+    }
+
+    /// <summary>Tells every component that the application quits, then runs the end-of-frame hooks a last time.</summary>
+    public void NotifyQuit()
+    {
+        Application.RaiseQuitting();
+        foreach (var c in appListeners.ToArray())
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Guard(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            }
+        }
+
+        foreach (var hook in EndOfFrameHooks)
+        {
+            try
+            {
+                hook();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "end-of-frame hook");
+            }
+        }
+    }
+
+    /// <summary>Replaces the active scene with <paramref name="name"/> at once (hosts and tests; gameplay uses <see cref="SceneManager.LoadScene"/>).</summary>
+    public void LoadSceneNow(string name)
+    {
+        requestedScene = name;
+        LoadRequestedScene();
+    }
+
+    private void LoadRequestedScene()
+    {
+        var name = requestedScene!;
+        requestedScene = null;
+        if (!SceneManager.TryGetBuilder(name, out var builder))
+        {
+            Log.Error($"scene '{name}' is not registered");
+            return;
+        }
+
+        ProcessDestroyQueue();
+        var old = ActiveScene;
+        foreach (var go in objects.ToArray())
+        {
+            if (go.Scene == old && go.Transform.Parent is null)
+            {
+                DestroyNow(go);
+            }
+        }
+
+        old.IsLoaded = false;
+        Compact();
+        var scene = new Scene(name, persistent: false);
+        ActiveScene = scene;
+        Log.Info($"scene '{name}' loading");
+        BeginBuild();
+        buildScene = scene;
+        try
+        {
+            builder(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"building scene '{name}'");
+        }
+        finally
+        {
+            buildScene = null;
+            EndBuild();
+        }
+
+        try
+        {
+            SceneManager.RaiseLoaded(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "scene-loaded handler");
+        }
+    }
+
+    private void ProcessDelayedDestroy()
+    {
+        for (var i = delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = delayedDestroy[i];
+            if (TimeState.GameTime >= due)
+            {
+                delayedDestroy.RemoveAt(i);
+                if (!obj.IsDestroyPending)
+                {
+                    MarkPending(obj);
+                    destroyQueue.Add(obj);
+                }
+            }
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destruction may request more destruction (OnDestroy destroying others): loop until quiet.
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in batch)
+            {
+                DestroyNow(obj);
+            }
+        }
+    }
+
+    private void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkPending(obj);
+        switch (obj)
+        {
+            case GameObject go:
+                foreach (var child in go.Transform.Children.ToArray())
+                {
+                    DestroyNow(child.GameObject);
+                }
+
+                foreach (var c in go.Components.ToArray())
+                {
+                    DestroyComponent(c);
+                }
+
+                go.Transform.SetParentForDestroy();
+                go.IsDestroyed = true;
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.GameObject.RemoveComponent(c);
+                break;
+        }
+
+        listsDirty = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Sleep(c);
+        if (c.Awoken)
+        {
+            Guard(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+
+        Timers.Cancel(c, null);
+        Coroutines.StopAll(c);
+        c.IsDestroyed = true;
+    }
+
+    private void Compact()
+    {
+        static bool Dead(Component c) => c.IsDestroyed;
+        objects.RemoveAll(static g => g.IsDestroyed);
+        updaters.RemoveAll(Dead);
+        lateUpdaters.RemoveAll(Dead);
+        fixedUpdaters.RemoveAll(Dead);
+        guiUsers.RemoveAll(Dead);
+        appListeners.RemoveAll(Dead);
+        pendingStart.RemoveAll(Dead);
+        listsDirty = false;
+    }
+}
