@@ -7,4 +7,7 @@ public abstract class Collider : Component
 {
     /// <summary>True for a trigger zone: overlaps raise OnTriggerEnter/Exit, nothing is pushed.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>The rigid body this collider moves with: the nearest on its object or an ancestor.</summary>
+    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
 }
