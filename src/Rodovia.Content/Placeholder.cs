@@ -1,1 +1,0 @@
-namespace Rodovia.Content; internal static class Placeholder { }
