@@ -1,4 +1,3 @@
-using System.Reflection;
 using Rodovia.Engine.Core;
 
 namespace Rodovia.Content;
