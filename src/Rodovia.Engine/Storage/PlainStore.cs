@@ -87,7 +87,8 @@ public sealed class PlainStore : PreferenceStore
             var sorted = entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
             return string.Equals(sum.GetString(), Checksum(sorted), StringComparison.Ordinal) ? entries : null;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        // ArgumentException: text the checksum's writer cannot encode, such as a lone surrogate.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             return null;
         }
