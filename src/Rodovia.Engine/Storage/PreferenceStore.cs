@@ -210,6 +210,10 @@ public abstract class PreferenceStore
         }
     }
 
+    /// <summary>The file's bytes without a UTF-8 byte order mark, which editors may add and JSON parsing refuses.</summary>
+    private protected static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+
     /// <summary>Serializes all entries into the file's bytes.</summary>
     private protected abstract byte[] Encode(IReadOnlyDictionary<string, PrefValue> all);
 

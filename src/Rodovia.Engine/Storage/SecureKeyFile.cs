@@ -15,6 +15,7 @@ internal static class SecureKeyFile
     {
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (File.Exists(path))
             {
                 var key = File.ReadAllBytes(path);

@@ -100,6 +100,19 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal(1, CrashGeneration.Read(Stores.Open(kind, folder.Path)));
     }
 
+    [Theory]
+    [InlineData(StoreKind.Plain)]
+    [InlineData(StoreKind.Secure)]
+    public void FileSavedWithAByteOrderMarkStillLoads(StoreKind kind)
+    {
+        WriteGenerations(folder.Path, 1, 2);
+        var path = folder.File(Stores.FileName(kind));
+        File.WriteAllBytes(path, [.. "\uFEFF"u8, .. File.ReadAllBytes(path)]);
+
+        Assert.Equal(2, CrashGeneration.Read(Stores.Open(kind, folder.Path)));
+        Assert.Empty(log.Warnings);
+    }
+
     [Fact]
     public void EarlierDamagedFilesAreKept()
     {
