@@ -4,8 +4,8 @@ namespace Rodovia.Engine.Storage;
 
 /// <summary>
 /// Crash-safe file replacement and loading for the preference files. A write goes to a temporary file
-/// that is flushed to disk, the current file becomes the backup, and the temporary is renamed into place:
-/// whenever the process dies, either the file or (between the two renames) its backup is complete.
+/// that is flushed to disk, the current file is copied to the backup, and the temporary is renamed over
+/// the file: whenever the process dies, the file is whole, either the old one or the new one.
 /// </summary>
 internal static class AtomicFile
 {
@@ -23,9 +23,10 @@ internal static class AtomicFile
             stream.Flush(flushToDisk: true);
         }
 
+        // Copied, not moved, so that the file itself never goes missing; a torn copy only spoils the backup.
         if (File.Exists(path))
         {
-            File.Move(path, BackupPath(path), overwrite: true);
+            File.Copy(path, BackupPath(path), overwrite: true);
         }
 
         File.Move(temp, path, overwrite: true);

@@ -92,10 +92,10 @@ public sealed class StoreRecoveryTests : IDisposable
     [InlineData(StoreKind.Secure)]
     public void MissingFileWithABackupLoadsTheBackup(StoreKind kind)
     {
-        // What a crash between the two renames of a write leaves behind.
+        // The file lost, deleted by hand say, with its backup still there.
         WriteGenerations(folder.Path, 1, 2);
         var path = folder.File(Stores.FileName(kind));
-        File.Move(path, path + ".tmp");
+        File.Delete(path);
 
         Assert.Equal(1, CrashGeneration.Read(Stores.Open(kind, folder.Path)));
     }
