@@ -49,10 +49,20 @@ internal static class SecureKeyFile
             return;
         }
 
-        if ((File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+        if ((File.GetUnixFileMode(path) & ~OwnerOnly) == 0)
         {
-            Log.Warning($"Preferences: {path} was readable by others; restricting it to its owner");
+            return;
+        }
+
+        try
+        {
             File.SetUnixFileMode(path, OwnerOnly);
+            Log.Warning($"Preferences: {path} was open to others; restricted it to its owner");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The key still works; only its exposure is not ours to fix.
+            Log.Warning($"Preferences: {path} is open to others and cannot be restricted: {e.Message}");
         }
     }
 }
