@@ -102,7 +102,7 @@ internal static class AtomicFile
         return null;
     }
 
-    /// <summary>Renames a damaged file to <c>name.corrupt-N</c> so it is kept for inspection but never loaded again.</summary>
+    /// <summary>Renames a damaged file to <c>name.corrupt-N</c> so it is kept but never loaded again.</summary>
     public static void MoveAside(string path)
     {
         try
