@@ -11,6 +11,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>True once the user closed the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>True while the window has the keyboard focus; the host tells the world when it changes.</summary>
+    bool IsFocused => true;
+
     /// <summary>Opens the window (if any) and the audio device (if any).</summary>
     void Initialize(HostOptions options);
 
