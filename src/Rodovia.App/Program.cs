@@ -29,7 +29,17 @@ internal static class Program
             return GameHost.ExitUsage;
         }
 
-        SceneCatalog.RegisterAll();
+        try
+        {
+            SceneCatalog.RegisterAll();
+        }
+        catch (Exception e)
+        {
+            // The log file is not open yet: this goes to standard error only.
+            Console.Error.WriteLine($"rodovia: crash while registering the scenes: {e}");
+            return GameHost.ExitCrash;
+        }
+
         return GameHost.Run(options, CreateBackend);
     }
 

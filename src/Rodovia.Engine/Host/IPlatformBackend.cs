@@ -17,7 +17,7 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Opens the window (if any) and the audio device (if any).</summary>
     void Initialize(HostOptions options);
 
-    /// <summary>Polls the window's events and feeds <see cref="Input.Input"/> (not called for scripted input headless).</summary>
+    /// <summary>Polls the window's events and feeds <see cref="Input.Input"/>; called first in every frame, before scripted input.</summary>
     void PollInput();
 
     /// <summary>Draws the frame: cameras, then the UI, then the immediate-mode GUI pass (<see cref="World.RunGui"/>).</summary>
