@@ -43,6 +43,10 @@ public sealed class MessagesTests : EngineTest
         }
 
         public void Boom() => throw new InvalidOperationException("receiver failed");
+
+        public void Deliver<T>() => Got.Add(typeof(T).Name);
+
+        public void Deliver<T>(T item) => Got.Add($"{item}");
     }
 
     public sealed class Second : Component
@@ -122,12 +126,14 @@ public sealed class MessagesTests : EngineTest
     }
 
     [Fact]
-    public void ArgumentOfTheWrongTypeFallsBackToNoReceiver()
+    public void WrongArgumentTypesAndGenericMethodsAreNoReceivers()
     {
         var (go, r) = Make();
         go.SendMessage("Take", "not a number");
+        go.SendMessage("Deliver");
+        go.SendMessage("Deliver", 1);
         Assert.Empty(r.Got);
-        Assert.Single(LoggedAt(LogLevel.Warning));
+        Assert.Equal(3, LoggedAt(LogLevel.Warning).Count());
     }
 
     [Fact]
