@@ -298,7 +298,7 @@ public sealed partial class World
         for (var i = delayedDestroy.Count - 1; i >= 0; i--)
         {
             var (obj, due) = delayedDestroy[i];
-            if (TimeState.GameTime >= due)
+            if (TimeState.GameTime + TimeState.Tolerance >= due)
             {
                 delayedDestroy.RemoveAt(i);
                 if (!obj.IsDestroyPending)

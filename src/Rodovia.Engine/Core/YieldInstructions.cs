@@ -17,7 +17,7 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
     internal override double Begin(TimeState time) => time.GameTime + seconds;
 
-    internal override bool Done(TimeState time, double begun) => time.GameTime >= begun - 1e-9;
+    internal override bool Done(TimeState time, double begun) => time.GameTime >= begun - TimeState.Tolerance;
 }
 
 /// <summary>Waits seconds of real (unscaled) time; runs on while the game is paused.</summary>
@@ -25,7 +25,7 @@ public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
     internal override double Begin(TimeState time) => time.UnscaledTime + seconds;
 
-    internal override bool Done(TimeState time, double begun) => time.UnscaledTime >= begun - 1e-9;
+    internal override bool Done(TimeState time, double begun) => time.UnscaledTime >= begun - TimeState.Tolerance;
 }
 
 /// <summary>Waits until the condition holds (checked once per frame).</summary>

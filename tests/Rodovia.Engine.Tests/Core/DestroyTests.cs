@@ -169,10 +169,12 @@ public sealed class DestroyTests : EngineTest
         Assert.False(go.IsDestroyPending);
 
         Time.TimeScale = 0.5f;
-        World.Run(19, 0.1f); // 0.95 s of game time
+        World.Run(10, 0.1f);
+        Time.TimeScale = 1f;
+        World.Run(24, 0.02f); // 0.98 s of game time
         Assert.False(go.IsDestroyPending);
         Assert.NotNull(GameObject.Find("A"));
-        World.Step(0.1f);
+        World.Step(0.02f);
         Assert.True(go.IsDestroyed);
         Assert.Equal(["A.Awake", "A.OnEnable", "A.Start", "A.OnDisable", "A.OnDestroy"], Events);
     }
