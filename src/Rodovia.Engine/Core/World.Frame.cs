@@ -19,7 +19,16 @@ public sealed partial class World
         t.FrameCount++;
         t.UnscaledDeltaTime = unscaledDelta;
         t.UnscaledTime += unscaledDelta;
-        t.DeltaTime = unscaledDelta * t.TimeScale;
+        var delta = unscaledDelta * t.TimeScale;
+        if (t.FixedDeltaTime > 0f)
+        {
+            // A frame moves game time no further than the steps it may run: past that the game slows down
+            // (timers and coroutines with it) instead of running ahead of the physics or spiralling.
+            var room = (t.MaxStepsPerFrame * (double)t.FixedDeltaTime) - t.Accumulator;
+            delta = (float)Math.Min(delta, Math.Max(room, 0.0));
+        }
+
+        t.DeltaTime = delta;
         t.GameTime += t.DeltaTime;
         ProcessDelayedDestroy();
 
