@@ -92,7 +92,9 @@ public static class MathEx
     public static float Repeat(float t, float length)
     {
         var r = t - (MathF.Floor(t / length) * length);
-        return r >= length ? 0f : r;
+
+        // Rounding can land on length, and a tiny negative t whose quotient underflows stays negative.
+        return r >= length || r < 0f ? 0f : r;
     }
 
     /// <summary>Shortest signed difference between two angles in degrees, in (-180, 180].</summary>

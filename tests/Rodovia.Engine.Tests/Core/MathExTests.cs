@@ -136,8 +136,14 @@ public sealed class MathExTests
     [InlineData(-0.5f, 360f, 359.5f)]
     [InlineData(360f, 360f, 0f)]
     [InlineData(725f, 360f, 5f)]
-    public void RepeatWrapsIntoRange(float t, float length, float expected) =>
-        Assert.Equal(expected, MathEx.Repeat(t, length), 1e-3f);
+    [InlineData(-1e-7f, 360f, 0f)]
+    [InlineData(-1e-44f, 360f, 0f)] // so small that t / length underflows to zero
+    public void RepeatWrapsIntoRange(float t, float length, float expected)
+    {
+        var r = MathEx.Repeat(t, length);
+        Assert.Equal(expected, r, 1e-3f);
+        Assert.True(r >= 0f && r < length, $"{r} is out of [0, {length})");
+    }
 
     [Fact]
     public void SmoothDampArrivesWithoutOvershoot()
