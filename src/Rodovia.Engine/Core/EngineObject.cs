@@ -67,11 +67,14 @@ public abstract class EngineObject
         World.Current.MakePersistent(obj);
     }
 
-    /// <summary>First active and enabled component of type <typeparamref name="T"/> in any loaded scene.</summary>
+    /// <summary>
+    /// First component of type <typeparamref name="T"/> on an active object in any loaded scene. Disabled
+    /// components count; objects that are inactive, under an inactive parent or being destroyed do not.
+    /// </summary>
     public static T? FindObjectOfType<T>()
         where T : class => World.Current.FindObjectOfType<T>();
 
-    /// <summary>All active and enabled components of type <typeparamref name="T"/>, in creation order.</summary>
+    /// <summary>All components of type <typeparamref name="T"/> on active objects (as <see cref="FindObjectOfType{T}"/>), in creation order.</summary>
     public static T[] FindObjectsOfType<T>()
         where T : class
     {
