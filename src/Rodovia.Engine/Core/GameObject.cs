@@ -80,7 +80,14 @@ public sealed class GameObject : EngineObject
             World.Current.OnActiveChanged(this, now);
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        // OnEnable and OnDisable may re-parent children while we walk them.
+        foreach (var child in children.ToArray())
         {
             child.GameObject.RefreshActive();
         }

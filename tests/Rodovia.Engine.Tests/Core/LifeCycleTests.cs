@@ -297,6 +297,36 @@ public sealed class LifeCycleTests : EngineTest
         Assert.Equal(running, Events.Contains("X.Update"));
     }
 
+    /// <summary>Leaves its parent when it is disabled.</summary>
+    public sealed class Leaver : Recorder
+    {
+        protected internal override void OnDisable()
+        {
+            base.OnDisable();
+            Transform.SetParent(null);
+        }
+    }
+
+    [Fact]
+    public void ChildLeavingItsParentFromOnDisableDoesNotUpsetTheDeactivation()
+    {
+        var parent = new GameObject("P");
+        var leaver = new GameObject("L");
+        leaver.Transform.SetParent(parent.Transform);
+        leaver.AddComponent<Leaver>();
+        var stayer = new GameObject("S");
+        stayer.Transform.SetParent(parent.Transform);
+        stayer.AddComponent<Recorder>();
+        Events.Clear();
+
+        parent.SetActive(false);
+
+        Assert.Equal(["L.OnDisable", "L.OnEnable", "S.OnDisable"], Events);
+        Assert.True(leaver.ActiveInHierarchy);
+        Assert.False(stayer.ActiveInHierarchy);
+        Assert.Equal([stayer.Transform], parent.Transform.Children);
+    }
+
     public sealed class Listener : Recorder
     {
         protected internal override void OnApplicationFocus(bool focused) => Record(focused ? "focus" : "blur");
