@@ -263,12 +263,10 @@ public sealed partial class World
 
         ProcessDestroyQueue();
         var old = ActiveScene;
-        foreach (var go in objects.ToArray())
+
+        // OnDestroy may spawn objects (a wreck, an effect) into the scene being torn down: they go with it.
+        for (var pass = 0; pass < 8 && TearDown(old); pass++)
         {
-            if (go.Scene == old && go.Transform.Parent is null)
-            {
-                DestroyNow(go);
-            }
         }
 
         old.IsLoaded = false;
@@ -300,6 +298,21 @@ public sealed partial class World
         {
             Log.Exception(e, "scene-loaded handler");
         }
+    }
+
+    private bool TearDown(Scene scene)
+    {
+        var any = false;
+        foreach (var go in objects.ToArray())
+        {
+            if (go.Scene == scene && go.Transform.Parent is null && !go.IsDestroyed)
+            {
+                DestroyNow(go);
+                any = true;
+            }
+        }
+
+        return any;
     }
 
     private void ProcessDelayedDestroy()

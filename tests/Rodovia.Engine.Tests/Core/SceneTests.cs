@@ -159,6 +159,26 @@ public sealed class SceneTests : EngineTest
         Assert.Contains(LoggedAt(LogLevel.Error), m => m.Contains("bad level", StringComparison.Ordinal));
     }
 
+    /// <summary>Leaves a wreck behind when destroyed.</summary>
+    public sealed class Wrecks : Component
+    {
+        protected internal override void OnDestroy() => new GameObject("Wreck").AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void ObjectsSpawnedWhileTheOldSceneIsTornDownGoWithIt()
+    {
+        World.LoadSceneNow(first);
+        new GameObject("Car").AddComponent<Wrecks>();
+        Events.Clear();
+
+        World.LoadSceneNow(second);
+
+        Assert.Equal(["Old.OnDisable", "Old.OnDestroy", "Wreck.Awake", "Wreck.OnEnable", "Wreck.OnDisable", "Wreck.OnDestroy"],
+            Events.Take(6));
+        Assert.Equal(["New", "NewChild"], World.Objects.Select(o => o.Name));
+    }
+
     [Fact]
     public void SceneBuilderMayWakeAPersistentObject()
     {
