@@ -27,10 +27,11 @@ public static class MathEx
         var f = Vector3.Transform(Vector3.UnitZ, q);
         var u = Vector3.Transform(Vector3.UnitY, q);
         var r = Vector3.Transform(Vector3.UnitX, q);
-        var sinPitch = Math.Clamp(-f.Y, -1f, 1f);
-        var pitch = MathF.Asin(sinPitch);
+        // atan2 rather than asin keeps the pitch precise near the vertical, where asin is ill-conditioned.
+        var flat = MathF.Sqrt((f.X * f.X) + (f.Z * f.Z));
+        var pitch = MathF.Atan2(-f.Y, flat);
         float yaw, roll;
-        if (MathF.Abs(sinPitch) > 0.9999f)
+        if (flat < 1e-5f)
         {
             // Looking straight up or down: yaw and roll turn about the same axis, so give it all to yaw.
             roll = 0f;

@@ -67,7 +67,7 @@ public sealed class MathExTests
     [Fact]
     public void ToEulerRoundTripsAwayFromStraightUpOrDown()
     {
-        Gen.Select(Gen.Float[-89f, 89f], Angle, Angle).Sample((x, y, z) =>
+        Gen.Select(Gen.Float[-89.9f, 89.9f], Angle, Angle).Sample(iter: 1000, assert: (x, y, z) =>
         {
             var q = MathEx.Euler(x, y, z);
             var e = MathEx.ToEuler(q);
@@ -77,6 +77,18 @@ public sealed class MathExTests
             Assert.Equal(0f, MathEx.DeltaAngle(z, e.Z), 0.05f);
             Assert.All([e.X, e.Y, e.Z], a => Assert.InRange(a, 0f, 360f));
         });
+    }
+
+    [Theory]
+    [InlineData(60f, 10f, 30f)]
+    [InlineData(89.5f, 10f, 30f)]
+    [InlineData(-89.9f, 200f, -45f)]
+    public void ToEulerRoundTripsCloseToTheVertical(float x, float y, float z)
+    {
+        var e = MathEx.ToEuler(MathEx.Euler(x, y, z));
+        Assert.Equal(0f, MathEx.DeltaAngle(x, e.X), 0.01f);
+        Assert.Equal(0f, MathEx.DeltaAngle(y, e.Y), 0.01f);
+        Assert.Equal(0f, MathEx.DeltaAngle(z, e.Z), 0.01f);
     }
 
     [Theory]
