@@ -139,6 +139,37 @@ public sealed class MathExTests
         { 720f, 45f, 45f },
     };
 
+    [Fact]
+    public void AngleBetweenRotationsIsExactForSmallTurns()
+    {
+        // Small frame-to-frame turns are what angular speeds are made of.
+        Gen.Select(Angle, Angle, Angle, Gen.Float[0f, 2f], Direction).Sample((x, y, z, turn, axis) =>
+        {
+            var q = MathEx.Euler(x, y, z);
+            var turned = About(axis, turn) * q;
+            Assert.Equal(turn, MathEx.Angle(q, turned), 2e-3f);
+            Assert.Equal(turn, MathEx.Angle(turned, q), 2e-3f);
+        });
+    }
+
+    [Fact]
+    public void AngleBetweenVectorsIsExactForSmallAngles()
+    {
+        Assert.Equal(0f, MathEx.Angle(Vector3.Zero, Vector3.UnitX));
+        Assert.Equal(180f, MathEx.Angle(Vector3.UnitZ, -Vector3.UnitZ), 1e-4f);
+        Gen.Select(Direction, Gen.Float[0f, 2f], Gen.Float[0.1f, 100f]).Sample((v, turn, length) =>
+        {
+            // Crossing with the axis v leans on least gives a well-sized perpendicular.
+            var a = Vector3.Abs(v);
+            var least = a.X <= a.Y && a.X <= a.Z ? Vector3.UnitX : a.Y <= a.Z ? Vector3.UnitY : Vector3.UnitZ;
+            var axis = Vector3.Normalize(Vector3.Cross(v, least));
+            var w = Vector3.Transform(v, About(axis, turn)) * length;
+            Assert.Equal(turn, MathEx.Angle(v, w), 2e-3f);
+            Assert.Equal(turn, MathEx.SignedAngle(v, w, axis), 2e-3f);
+            Assert.Equal(-turn, MathEx.SignedAngle(w, v, axis), 2e-3f);
+        });
+    }
+
     [Theory]
     [MemberData(nameof(AngleDeltas))]
     public void DeltaAngleTakesTheShortWay(float from, float to, float expected) =>
