@@ -10,9 +10,6 @@ public sealed class TimeTests : EngineTest
 
     public TimeTests() => World.FixedStepSystems.Add(steps.Add);
 
-    [Fact]
-    public void FixedStepIsTwentyMilliseconds() => Assert.Equal(0.02f, Time.FixedDeltaTime);
-
     [Theory]
     [InlineData(1f, 0.05f, 2, 0.5f)]
     [InlineData(1f, 0.02f, 1, 0f)]

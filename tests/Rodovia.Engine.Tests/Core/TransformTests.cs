@@ -126,6 +126,46 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
+    public void ReparentingWithWorldPositionStaysKeepsAnyWorldPose()
+    {
+        Gen.Select(Pose, Pose, Pose).Sample((a, b, c) =>
+        {
+            World.CreateCurrent();
+            var from = Node("From", null, a);
+            var to = Node("To", null, b);
+            var t = Node("T", from, c);
+            var (position, rotation) = (t.Position, t.Rotation);
+            t.SetParent(to);
+            Equal(position, t.Position, 1e-3f);
+            Same(rotation, t.Rotation, 0.1f);
+        }, iter: 200, threads: 1);
+    }
+
+    [Fact]
+    public void InstantiatePutsTheCopyAtTheWorldPoseGiven()
+    {
+        var parent = Node("P", null, new Vector3(3, 0, 0), MathEx.Euler(0, 90, 0), Vector3.One);
+        var template = new Template("Crate", root => new GameObject("Lid").Transform.SetParent(root.Transform, false));
+
+        var copy = EngineObject.Instantiate(template, new Vector3(1, 2, 3), MathEx.Euler(0, 45, 0), parent);
+        Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+        Same(MathEx.Euler(0, 45, 0), copy.Transform.Rotation);
+        Assert.Same(parent, copy.Transform.Parent);
+        Assert.Same(template, copy.Template);
+        Assert.Equal("Crate", copy.Name);
+
+        var second = EngineObject.Instantiate(copy, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(copy, second);
+        Assert.Same(second.Transform, GameObject.Find("/Crate/Lid")!.Transform.Parent);
+
+        Assert.Throws<InvalidOperationException>(() => EngineObject.Instantiate(parent.GameObject, Vector3.Zero, Quaternion.Identity));
+
+        var under = EngineObject.Instantiate(template, parent);
+        Equal(parent.Position, under.Transform.Position);
+        Same(Quaternion.Identity, under.Transform.LocalRotation);
+    }
+
+    [Fact]
     public void TransformCannotBecomeItsOwnDescendant()
     {
         var a = new GameObject("A").Transform;
