@@ -20,6 +20,10 @@ public abstract class EngineObject
     /// <summary>
     /// Destroys an object or component at the end of the current frame (after rendering), or after
     /// <paramref name="delay"/> seconds of game time. Destroying a game object destroys its children.
+    /// <para>From the call on the object drops out: no more updates, messages, coroutines or timers reach it
+    /// and Find/FindObjectOfType skip it, though references to it (and GetComponent) keep working and
+    /// <see cref="Alive"/> holds until the frame ends. Then each component gets OnDisable and OnDestroy,
+    /// children before their parent.</para>
     /// </summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {

@@ -118,13 +118,8 @@ public sealed class DestroyTests : EngineTest
 
         Assert.All([parent, child, grandchild], o => Assert.True(o.IsDestroyed));
         Assert.Empty(World.Objects);
-        foreach (var name in new[] { "P", "C", "G" })
-        {
-            var disable = Events.IndexOf(name + ".OnDisable");
-            Assert.True(disable >= 0 && Events.IndexOf(name + ".OnDestroy") == disable + 1, string.Join(", ", Events));
-        }
-
-        Assert.Equal(6, Events.Count);
+        // Children go first, so their OnDestroy still finds the parent whole.
+        Assert.Equal(["G.OnDisable", "G.OnDestroy", "C.OnDisable", "C.OnDestroy", "P.OnDisable", "P.OnDestroy"], Events);
     }
 
     /// <summary>Takes another object down with it.</summary>
