@@ -9,6 +9,19 @@ public sealed partial class World
     /// </summary>
     public void Frame(float unscaledDelta)
     {
+        walking++;
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        finally
+        {
+            walking--;
+        }
+    }
+
+    private void RunFrame(float unscaledDelta)
+    {
         var t = TimeState;
         if (requestedScene is not null)
         {
@@ -151,14 +164,22 @@ public sealed partial class World
     /// <summary>Calls OnGUI of every active component that has one (the host calls it while drawing).</summary>
     public void RunGui()
     {
-        var n = guiUsers.Count;
-        for (var i = 0; i < n; i++)
+        walking++;
+        try
         {
-            var c = guiUsers[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            var n = guiUsers.Count;
+            for (var i = 0; i < n; i++)
             {
-                Guard(c, static x => x.OnGUI(), "OnGUI");
+                var c = guiUsers[i];
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    Guard(c, static x => x.OnGUI(), "OnGUI");
+                }
             }
+        }
+        finally
+        {
+            walking--;
         }
     }
 
@@ -270,7 +291,13 @@ public sealed partial class World
         }
 
         old.IsLoaded = false;
-        Compact();
+
+        // Loaded from inside a component's call: the lists being walked are compacted at the end of the frame.
+        if (walking == 0)
+        {
+            Compact();
+        }
+
         var scene = new Scene(name, persistent: false);
         ActiveScene = scene;
         Log.Info($"scene '{name}' loading");

@@ -30,6 +30,7 @@ public sealed partial class World
     private Scene? buildScene;
     private string? requestedScene;
     private bool listsDirty;
+    private int walking;
 
     /// <summary>Creates a world with an empty active scene named "Empty".</summary>
     public World()

@@ -159,6 +159,37 @@ public sealed class SceneTests : EngineTest
         Assert.Contains(LoggedAt(LogLevel.Error), m => m.Contains("bad level", StringComparison.Ordinal));
     }
 
+    /// <summary>Swaps the scene at once from inside Update, as a debug console might.</summary>
+    public sealed class ImpatientLoader : Component
+    {
+        public string? Next { get; set; }
+
+        protected internal override void Update()
+        {
+            if (Next is not null)
+            {
+                World.Current.LoadSceneNow(Next);
+                Next = null;
+            }
+        }
+    }
+
+    [Fact]
+    public void LoadSceneNowFromInsideAFrameFinishesTheFrame()
+    {
+        // The loader updates before the other object, which is gone by its turn.
+        new GameObject("Loader").AddComponent<ImpatientLoader>().Next = second;
+        new GameObject("Other").AddComponent<FrameRecorder>();
+        World.Step(0.02f);
+        World.Step(0.02f);
+
+        Assert.Equal(second, SceneManager.ActiveSceneName);
+        Assert.Equal(["New", "NewChild"], World.Objects.Select(o => o.Name));
+        Assert.Contains("New.Update", Events);
+        Assert.Contains("Other.OnDestroy", Events);
+        Assert.DoesNotContain(Events, e => e is "Other.Update" or "Other.LateUpdate");
+    }
+
     /// <summary>Leaves a wreck behind when destroyed.</summary>
     public sealed class Wrecks : Component
     {
