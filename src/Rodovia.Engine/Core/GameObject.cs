@@ -280,8 +280,15 @@ public sealed class GameObject : EngineObject
 
     private bool BroadcastChildren(string method)
     {
+        var children = Transform.Children;
+        if (children.Count == 0)
+        {
+            return false;
+        }
+
+        // Receivers may re-parent children while we walk them.
         var any = false;
-        foreach (var child in Transform.Children)
+        foreach (var child in children.ToArray())
         {
             any |= Messages.Send(child.GameObject, method, requireReceiver: false);
             any |= child.GameObject.BroadcastChildren(method);

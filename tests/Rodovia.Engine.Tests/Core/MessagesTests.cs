@@ -205,6 +205,28 @@ public sealed class MessagesTests : EngineTest
         Assert.Equal(["Receiver.Who", "Inherited", "Ping"], derived.Got);
     }
 
+    public sealed class Detacher : Component
+    {
+        public void Detach() => Transform.SetParent(null);
+    }
+
+    [Fact]
+    public void BroadcastSurvivesReceiversThatLeaveTheirParent()
+    {
+        var parent = new GameObject("P");
+        for (var i = 0; i < 3; i++)
+        {
+            var child = new GameObject("C" + i);
+            child.Transform.SetParent(parent.Transform);
+            child.AddComponent<Detacher>();
+        }
+
+        parent.BroadcastMessage("Detach");
+
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.Empty(Logged);
+    }
+
     [Fact]
     public void BroadcastReachesActiveDescendantsOnly()
     {
