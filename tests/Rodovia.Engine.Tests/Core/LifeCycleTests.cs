@@ -134,8 +134,7 @@ public sealed class LifeCycleTests : EngineTest
 
         Events.Clear();
         World.Run(5, 0.05f);
-        Assert.DoesNotContain(Events, e => e.StartsWith("A.", StringComparison.Ordinal)
-            && e is not "A.OnDisable");
+        Assert.Empty(Events);
     }
 
     [Fact]

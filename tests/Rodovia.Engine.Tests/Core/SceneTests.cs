@@ -82,19 +82,18 @@ public sealed class SceneTests : EngineTest
         EngineObject.DontDestroyOnLoad(keeper);
         World.Step(0.02f);
 
+        Events.Clear();
         SceneManager.LoadScene(second);
         World.Step(0.02f);
-        Events.Clear();
         World.Step(0.02f);
 
         Assert.False(keeper.IsDestroyed);
         Assert.Same(World.PersistentScene, kid.Scene);
         Assert.True(kid.Scene.IsPersistent);
         Assert.Same(kid, GameObject.Find("Keeper/Kid"));
-        Assert.Contains("Keeper.Update", Events);
-        Assert.Contains("Kid.Update", Events);
-        Assert.DoesNotContain(Events, e => e.EndsWith(".Awake", StringComparison.Ordinal) && e.StartsWith('K'));
-        Assert.DoesNotContain(Events, e => e.StartsWith("Ke", StringComparison.Ordinal) && e.EndsWith("Start", StringComparison.Ordinal));
+        static bool Kept(string e) => e.StartsWith("Keeper.", StringComparison.Ordinal) || e.StartsWith("Kid.", StringComparison.Ordinal);
+        Assert.DoesNotContain(LifeCycle(), Kept); // neither torn down nor woken again
+        Assert.Equal(4, Events.Count(e => e is "Keeper.Update" or "Kid.Update")); // both, in both frames
     }
 
     [Fact]
