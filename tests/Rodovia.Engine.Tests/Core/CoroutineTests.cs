@@ -40,6 +40,29 @@ public sealed class CoroutineTests : EngineTest
         Assert.True(co.IsDone);
     }
 
+    /// <summary>Starts a coroutine from its first Update.</summary>
+    public sealed class Starter : Component
+    {
+        private bool started;
+
+        protected internal override void Update()
+        {
+            if (!started)
+            {
+                started = true;
+                StartCoroutine(Frames(2));
+            }
+        }
+    }
+
+    [Fact]
+    public void CoroutineStartedInUpdateResumesNextFrameNotInTheSameOne()
+    {
+        host.GameObject.AddComponent<Starter>();
+        World.Run(4, 0.02f);
+        Assert.Equal(["begin@1", "frame@2", "frame@3", "end@3"], Events);
+    }
+
     private static IEnumerator Wait(object instruction)
     {
         Note("begin");

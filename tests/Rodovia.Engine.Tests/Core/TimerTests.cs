@@ -72,7 +72,10 @@ public sealed class TimerTests : EngineTest
         Time.MaxStepsPerFrame = 100;
         World.Step(0.25f);
         Assert.Equal(1, count);
-        World.Step(0.05f);
+        // The beat restarts from the late call rather than catching up on every frame.
+        World.Run(4, 0.01f);
+        Assert.Equal(1, count);
+        World.Step(0.01f);
         Assert.Equal(2, count);
     }
 
