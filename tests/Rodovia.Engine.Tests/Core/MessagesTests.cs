@@ -203,6 +203,7 @@ public sealed class MessagesTests : EngineTest
 
         Assert.Equal(["Base.Who", "Base.Who", "Inherited"], plain.Got);
         Assert.Equal(["Receiver.Who", "Inherited", "Ping"], derived.Got);
+        Assert.Empty(Logged);
     }
 
     public sealed class Detacher : Component
