@@ -55,6 +55,12 @@ internal sealed class BodyState
     public Vector3 AngularAcceleration;
     public bool HasContinuous;
 
+    /// <summary>
+    /// A kinematic body last moved through its transform: the transform leads and the physics never writes
+    /// it (MovePosition hands the lead back to the physics).
+    /// </summary>
+    public bool FollowsTransform;
+
     /// <summary>Pose a kinematic body must reach by the end of the next step.</summary>
     public bool HasTarget;
     public Vector3 TargetPosition;

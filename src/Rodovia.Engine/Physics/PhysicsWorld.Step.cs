@@ -135,6 +135,7 @@ internal sealed partial class PhysicsWorld
             if (t.Version != st.TransformVersion)
             {
                 Moved(st, t.Position, t.Rotation);
+                st.FollowsTransform = st.Rigidbody.IsKinematic;
                 st.ShowsInterpolated = false;
             }
         }
@@ -162,6 +163,7 @@ internal sealed partial class PhysicsWorld
         if (st.Rigidbody.IsKinematic)
         {
             Moved(st, position, rotation);
+            st.FollowsTransform = false;
             return;
         }
 
@@ -239,6 +241,11 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var st = bodies[i];
+            if (st.FollowsTransform)
+            {
+                continue;
+            }
+
             if (st.ShowsInterpolated || st.CurrentPosition != st.PreviousPosition || st.CurrentRotation != st.PreviousRotation)
             {
                 st.Rigidbody.Transform.SetPositionAndRotation(st.CurrentPosition, st.CurrentRotation);
@@ -284,7 +291,7 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var st = bodies[i];
-            if (!st.Rigidbody.Interpolate || st.HasTarget)
+            if (!st.Rigidbody.Interpolate || st.HasTarget || st.FollowsTransform)
             {
                 continue;
             }
