@@ -1,0 +1,91 @@
+using Rodovia.Engine.Storage;
+using Xunit;
+
+namespace Rodovia.Engine.Tests.Storage;
+
+public sealed class PrefsTests : IDisposable
+{
+    private readonly TempDataFolder folder = new();
+    private readonly LogCapture log = new();
+
+    public PrefsTests()
+    {
+        Prefs.Close();
+    }
+
+    public void Dispose()
+    {
+        Prefs.Close();
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void BeforeOpenBothStoresWorkInMemory()
+    {
+        Prefs.Plain.SetInt("laps", 3);
+        Prefs.Secure.SetBool("unlocked", true);
+        Prefs.FlushAll();
+
+        Assert.Null(Prefs.Plain.FilePath);
+        Assert.Null(Prefs.Secure.FilePath);
+        Assert.Equal(3, Prefs.Plain.GetInt("laps"));
+        Assert.True(Prefs.Secure.GetBool("unlocked"));
+    }
+
+    [Fact]
+    public void TheTwoStoresKeepSeparateKeySpaces()
+    {
+        Prefs.Open(folder.Path);
+        Prefs.Plain.SetInt("score", 1);
+        Prefs.Secure.SetInt("score", 2);
+        Prefs.Plain.SetString("only plain", "p");
+        Prefs.Secure.SetString("only secure", "s");
+        Prefs.Close();
+
+        Prefs.Open(folder.Path);
+        Assert.Equal(1, Prefs.Plain.GetInt("score"));
+        Assert.Equal(2, Prefs.Secure.GetInt("score"));
+        Assert.False(Prefs.Secure.HasKey("only plain"));
+        Assert.False(Prefs.Plain.HasKey("only secure"));
+    }
+
+    [Fact]
+    public void CloseFlushesAndLeavesEmptyInMemoryStores()
+    {
+        Prefs.Open(folder.Path);
+        Prefs.Plain.SetFloat("volume", 0.25f);
+        Prefs.Close();
+
+        Assert.False(Prefs.Plain.HasKey("volume"));
+        Assert.Null(Prefs.Plain.FilePath);
+        Assert.Equal(0.25f, new PlainStore(folder.Path).GetFloat("volume"));
+    }
+
+    [Fact]
+    public void OpeningAnotherFolderFlushesTheFirst()
+    {
+        var second = folder.File("other profile");
+        Prefs.Open(folder.Path);
+        Prefs.Secure.SetInt("coins", 9);
+
+        Prefs.Open(second);
+
+        Assert.False(Prefs.Secure.HasKey("coins"));
+        Assert.Equal(9, new SecureStore(folder.Path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void OpenCreatesAMissingDataFolder()
+    {
+        var nested = Path.Combine(folder.Path, "Rodovia", "profile 1");
+        Prefs.Open(nested);
+        Prefs.Plain.SetInt("laps", 5);
+        Prefs.Secure.SetInt("coins", 6);
+        Prefs.FlushAll();
+
+        Assert.Equal(5, new PlainStore(nested).GetInt("laps"));
+        Assert.Equal(6, new SecureStore(nested).GetInt("coins"));
+        Assert.Empty(log.Warnings);
+    }
+}

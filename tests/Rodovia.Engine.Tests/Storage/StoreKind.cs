@@ -1,0 +1,7 @@
+namespace Rodovia.Engine.Tests.Storage;
+
+public enum StoreKind
+{
+    Plain,
+    Secure,
+}

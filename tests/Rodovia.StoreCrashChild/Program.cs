@@ -1,0 +1,18 @@
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Storage;
+using Rodovia.StoreCrashChild;
+
+// Usage: Rodovia.StoreCrashChild <data folder>. Writes generation after generation until killed.
+Log.ToConsole = false;
+Prefs.Open(args[0]);
+var generation = Math.Max(CrashGeneration.Read(Prefs.Plain) ?? 0, CrashGeneration.Read(Prefs.Secure) ?? 0) + 1;
+Console.Out.WriteLine("ready");
+Console.Out.Flush();
+
+// Stops by itself should the test that started it go away without killing it.
+var stopAt = Environment.TickCount64 + 20_000;
+while (Environment.TickCount64 < stopAt)
+{
+    CrashGeneration.Write(Prefs.Plain, Prefs.Secure, generation++);
+    Prefs.FlushAll();
+}
