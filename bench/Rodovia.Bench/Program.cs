@@ -1,6 +1,35 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+
 namespace Rodovia.Bench;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private const string Usage = """
+        usage: Rodovia.Bench COMMAND [BenchmarkDotNet options]
+          core    engine core: one frame of 10,000 components, one frame of 1,000 named messages
+
+        """;
+
+    private static int Main(string[] args)
+    {
+        var command = args.Length > 0 ? args[0] : "";
+        var rest = args.Length > 0 ? args[1..] : [];
+        switch (command)
+        {
+            case "core":
+                BenchmarkRunner.Run<CoreBenchmarks>(InProcessConfig(), rest);
+                return 0;
+            default:
+                Console.Error.Write(command.Length == 0 ? Usage : $"unknown command '{command}'\n{Usage}");
+                return 2;
+        }
+    }
+
+    // In-process: the generated benchmark project would inherit the repository's strict build settings.
+    private static ManualConfig InProcessConfig() =>
+        ManualConfig.Create(DefaultConfig.Instance)
+            .AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance));
 }

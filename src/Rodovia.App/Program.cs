@@ -1,6 +1,48 @@
+using Rodovia.Content;
+using Rodovia.Engine.Host;
+
 namespace Rodovia.App;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    // window backend: set to `options => new Rodovia.Engine.Rendering.RaylibBackend()` once the renderer is in.
+    private static readonly Func<HostOptions, IPlatformBackend>? WindowBackend = null;
+
+    private static int Main(string[] args)
+    {
+        if (!HostCommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"rodovia: {error}");
+            Console.Error.Write(HostCommandLine.Usage);
+            return GameHost.ExitUsage;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.Write(HostCommandLine.Usage);
+            return GameHost.ExitOk;
+        }
+
+        if (!options.Headless && WindowBackend is null)
+        {
+            Console.Error.WriteLine("rodovia: this build has no window backend yet; run with --headless");
+            return GameHost.ExitUsage;
+        }
+
+        try
+        {
+            SceneCatalog.RegisterAll();
+        }
+        catch (Exception e)
+        {
+            // The log file is not open yet: this goes to standard error only.
+            Console.Error.WriteLine($"rodovia: crash while registering the scenes: {e}");
+            return GameHost.ExitCrash;
+        }
+
+        return GameHost.Run(options, CreateBackend);
+    }
+
+    private static IPlatformBackend CreateBackend(HostOptions options) =>
+        options.Headless ? new HeadlessBackend() : WindowBackend!(options);
 }

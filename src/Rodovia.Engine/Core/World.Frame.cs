@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Rodovia.Engine.Core;
 
 public sealed partial class World
@@ -83,6 +85,7 @@ public sealed partial class World
                 }
             }
 
+            var started = Stopwatch.GetTimestamp();
             foreach (var system in FixedStepSystems)
             {
                 try
@@ -94,6 +97,8 @@ public sealed partial class World
                     Log.Exception(e, "fixed-step system");
                 }
             }
+
+            FixedStepSystemsTicks += Stopwatch.GetTimestamp() - started;
         }
         finally
         {

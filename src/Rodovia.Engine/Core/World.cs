@@ -57,6 +57,12 @@ public sealed partial class World
     /// <summary>Systems stepped after the components' FixedUpdate in every fixed step (physics registers here).</summary>
     public List<Action<float>> FixedStepSystems { get; } = [];
 
+    /// <summary>
+    /// Stopwatch ticks spent in <see cref="FixedStepSystems"/> since the world was made; the host's frame
+    /// statistics tell physics time from the rest of the frame by it.
+    /// </summary>
+    public long FixedStepSystemsTicks { get; private set; }
+
     /// <summary>Hooks run at the very end of each frame, after destructions (the stores' write-back registers here).</summary>
     public List<Action> EndOfFrameHooks { get; } = [];
 

@@ -44,4 +44,13 @@ public sealed class HostOptions
 
     /// <summary>Any logged error or exception ends the run with exit code 3.</summary>
     public bool Strict { get; set; }
+
+    /// <summary>Print the usage and exit.</summary>
+    public bool Help { get; set; }
+
+    /// <summary>The boot chain's first scene, started when <see cref="Scene"/> is null.</summary>
+    public string BootScene { get; set; } = "00_EscolheLinguagem";
+
+    /// <summary>Started instead of <see cref="BootScene"/> while that scene is not registered.</summary>
+    public string FallbackScene { get; set; } = "Blank";
 }

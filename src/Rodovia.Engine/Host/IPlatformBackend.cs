@@ -11,10 +11,13 @@ public interface IPlatformBackend : IDisposable
     /// <summary>True once the user closed the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>True while the window has the keyboard focus; the host tells the world when it changes.</summary>
+    bool IsFocused => true;
+
     /// <summary>Opens the window (if any) and the audio device (if any).</summary>
     void Initialize(HostOptions options);
 
-    /// <summary>Polls the window's events and feeds <see cref="Input.Input"/> (not called for scripted input headless).</summary>
+    /// <summary>Polls the window's events and feeds <see cref="Input.Input"/>; called first in every frame, before scripted input.</summary>
     void PollInput();
 
     /// <summary>Draws the frame: cameras, then the UI, then the immediate-mode GUI pass (<see cref="World.RunGui"/>).</summary>

@@ -1,0 +1,318 @@
+using System.Diagnostics;
+using Rodovia.Engine.Audio;
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Storage;
+using Rodovia.Engine.UI;
+
+namespace Rodovia.Engine.Host;
+
+/// <summary>
+/// The game's main loop: makes the world, opens the log and the preference stores in the data folder, loads
+/// the first scene and runs frames until something asks to quit. Exit codes: 0 done, 1 crash, 2 bad data
+/// folder, script or dump file, 3 an error was logged under <see cref="HostOptions.Strict"/>.
+/// </summary>
+public sealed class GameHost
+{
+    /// <summary>Normal end.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>An exception escaped the host itself.</summary>
+    public const int ExitCrash = 1;
+
+    /// <summary>The command line, data folder, script or dump file cannot be used.</summary>
+    public const int ExitUsage = 2;
+
+    /// <summary>An error was logged during a strict run.</summary>
+    public const int ExitStrict = 3;
+
+    /// <summary>Name of the log file in the data folder.</summary>
+    public const string LogFileName = "rodovia.log";
+
+    private readonly HostOptions options;
+    private readonly Func<HostOptions, IPlatformBackend> createBackend;
+    private readonly TextWriter output;
+    private volatile bool errorLogged;
+    private IPlatformBackend? backend;
+    private ScriptRunner? script;
+    private UiDump? dump;
+    private FrameStats? stats;
+    private World? world;
+    private int framesRun;
+
+    private GameHost(HostOptions options, Func<HostOptions, IPlatformBackend> createBackend, TextWriter output)
+    {
+        this.options = options;
+        this.createBackend = createBackend;
+        this.output = output;
+    }
+
+    /// <summary>
+    /// Runs the game with <paramref name="options"/> on the backend <paramref name="createBackend"/> makes, and
+    /// returns the exit code. Problems found before the first frame go to <paramref name="error"/> (standard
+    /// error by default) as one line; the stats line goes to <paramref name="output"/> (standard output).
+    /// </summary>
+    public static int Run(HostOptions options, Func<HostOptions, IPlatformBackend> createBackend, TextWriter? output = null, TextWriter? error = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(createBackend);
+        output ??= Console.Out;
+        error ??= Console.Error;
+        var host = new GameHost(options, createBackend, output);
+        if (!host.Prepare(out var problem))
+        {
+            error.WriteLine($"rodovia: {problem}");
+            return ExitUsage;
+        }
+
+        return host.RunPrepared();
+    }
+
+    /// <summary>Checks the data folder, reads the script and starts the dump file, before anything runs.</summary>
+    private bool Prepare(out string problem)
+    {
+        if (!DataFolder.TryPrepare(options.DataDir, out problem))
+        {
+            return false;
+        }
+
+        InputScript? parsed = null;
+        if (options.Script is not null && !InputScript.TryLoad(options.Script, out parsed, out problem))
+        {
+            return false;
+        }
+
+        if (options.DumpUi is not null)
+        {
+            try
+            {
+                dump = new UiDump(options.DumpUi);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"cannot write the UI dump '{options.DumpUi}': {e.Message}";
+                return false;
+            }
+        }
+
+        if (parsed is not null)
+        {
+            script = new ScriptRunner(parsed, dump);
+        }
+
+        if (options.Stats)
+        {
+            stats = new FrameStats(options.Frames is { } n ? n + 1 : 4096);
+        }
+
+        return true;
+    }
+
+    private int RunPrepared()
+    {
+        Log.ResetCounters();
+        Log.Written += OnLogWritten;
+        var code = ExitOk;
+        try
+        {
+            Start();
+            Loop();
+            Finish();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "crash");
+            code = ExitCrash;
+            CloseAfterCrash();
+        }
+        finally
+        {
+            Log.Written -= OnLogWritten;
+        }
+
+        if (code == ExitOk && options.Strict && errorLogged)
+        {
+            code = ExitStrict;
+        }
+
+        Log.Info($"exit code {code}");
+        Log.CloseFile();
+        return code;
+    }
+
+    private void Start()
+    {
+        world = World.CreateCurrent();
+        Input.Input.Reset();
+        Application.PersistentDataPath = options.DataDir;
+        Application.IsHeadless = options.Headless;
+        Log.OpenFile(Path.Combine(options.DataDir, LogFileName));
+        Log.Info($"Rodovia {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {options.DataDir}");
+        Prefs.Open(options.DataDir);
+        world.EndOfFrameHooks.Add(Prefs.FlushAll);
+        backend = createBackend(options);
+        backend.Initialize(options);
+        world.LoadSceneNow(FirstScene());
+    }
+
+    private string FirstScene()
+    {
+        if (options.Scene is not null)
+        {
+            return options.Scene;
+        }
+
+        if (SceneManager.IsRegistered(options.BootScene))
+        {
+            return options.BootScene;
+        }
+
+        Log.Info($"boot scene '{options.BootScene}' is not there yet; starting '{options.FallbackScene}'");
+        return options.FallbackScene;
+    }
+
+    private void Loop()
+    {
+        var w = world!;
+        var b = backend!;
+        var frequency = (double)Stopwatch.Frequency;
+        var runStart = Stopwatch.GetTimestamp();
+        var previousStart = runStart;
+        var focused = b.IsFocused;
+        while (true)
+        {
+            var frame = framesRun + 1;
+            var frameStart = Stopwatch.GetTimestamp();
+            var allocStart = GC.GetAllocatedBytesForCurrentThread();
+            var gcStart = GC.CollectionCount(0);
+
+            b.PollInput();
+            if (b.IsFocused != focused)
+            {
+                focused = !focused;
+                if (!focused)
+                {
+                    // Keys let go while another window had the focus would stay held otherwise.
+                    Input.Input.Reset();
+                }
+
+                w.NotifyFocus(focused);
+            }
+
+            if (script is not null && script.Apply(frame))
+            {
+                break;
+            }
+
+            Input.Input.BeginFrame();
+            UiSystem.ProcessPointer();
+            var dt = options.FixedStep ?? (float)((frameStart - previousStart) / frequency);
+            previousStart = frameStart;
+
+            var physicsBefore = w.FixedStepSystemsTicks;
+            var updateStart = Stopwatch.GetTimestamp();
+            w.Frame(dt);
+            var updateEnd = Stopwatch.GetTimestamp();
+            AudioSystem.Update();
+            var renderStart = Stopwatch.GetTimestamp();
+            b.Render(w);
+            var renderEnd = Stopwatch.GetTimestamp();
+            w.EndFrame();
+            var frameEnd = Stopwatch.GetTimestamp();
+            framesRun = frame;
+
+            if (stats is not null)
+            {
+                var physics = w.FixedStepSystemsTicks - physicsBefore;
+                stats.Record(
+                    (frameStart - runStart) / frequency,
+                    Ms(frameEnd - frameStart),
+                    Ms(updateEnd - updateStart - physics),
+                    Ms(physics),
+                    Ms(renderEnd - renderStart),
+                    GC.GetAllocatedBytesForCurrentThread() - allocStart,
+                    GC.CollectionCount(0) - gcStart);
+            }
+
+            if (ShouldQuit(w, b, (frameEnd - runStart) / frequency))
+            {
+                break;
+            }
+        }
+
+        static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    }
+
+    private bool ShouldQuit(World w, IPlatformBackend b, double seconds)
+    {
+        if (w.QuitRequested)
+        {
+            Log.Info("quitting: the game asked to");
+            return true;
+        }
+
+        if (b.CloseRequested)
+        {
+            Log.Info("quitting: the window was closed");
+            return true;
+        }
+
+        if (options.Strict && errorLogged)
+        {
+            Log.Info($"quitting: an error was logged in frame {framesRun} of a strict run");
+            return true;
+        }
+
+        return framesRun >= options.Frames || seconds >= options.Seconds;
+    }
+
+    private void Finish()
+    {
+        world!.NotifyQuit();
+        if (options.Screenshot is not null)
+        {
+            backend!.Screenshot(options.Screenshot);
+        }
+
+        dump?.Append(framesRun);
+        if (stats is not null)
+        {
+            output.WriteLine(stats.Format());
+            output.Flush();
+        }
+
+        Prefs.Close();
+        backend!.Dispose();
+        backend = null;
+        Log.Info($"frames run: {framesRun}");
+    }
+
+    private void CloseAfterCrash()
+    {
+        // Save what can be saved; each step on its own, since the crash may have come from any of them.
+        try
+        {
+            Prefs.Close();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "closing the preference stores after a crash");
+        }
+
+        try
+        {
+            backend?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "closing the backend after a crash");
+        }
+    }
+
+    private void OnLogWritten(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            errorLogged = true;
+        }
+    }
+}

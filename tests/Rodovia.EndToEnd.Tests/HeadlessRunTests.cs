@@ -1,0 +1,87 @@
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Rodovia.EndToEnd.Tests;
+
+public sealed partial class HeadlessRunTests
+{
+    [Fact]
+    public void RunsTheAskedFramesAndWritesTheLog()
+    {
+        using var data = new TempFolder();
+
+        var r = GameProcess.Run("--headless", "--frames", "60", "--data-dir", data.Path);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var log = File.ReadAllText(data.File("rodovia.log"));
+        Assert.Contains("scene '", log, StringComparison.Ordinal);
+        Assert.Contains("frames run: 60", log, StringComparison.Ordinal);
+        Assert.Contains("exit code 0", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[ERROR]", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void LogIsAppendedAcrossRuns()
+    {
+        using var data = new TempFolder();
+
+        Assert.Equal(0, GameProcess.Run("--headless", "--frames", "3", "--data-dir", data.Path).ExitCode);
+        Assert.Equal(0, GameProcess.Run("--headless", "--frames", "4", "--data-dir", data.Path).ExitCode);
+
+        var log = File.ReadAllText(data.File("rodovia.log"));
+        Assert.Contains("frames run: 3", log, StringComparison.Ordinal);
+        Assert.Contains("frames run: 4", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void StopsAfterTheAskedRealTime()
+    {
+        using var data = new TempFolder();
+
+        var r = GameProcess.Run("--headless", "--seconds", "0.3", "--fixed-step", "0.02", "--data-dir", data.Path);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var frames = int.Parse(FramesRun().Match(File.ReadAllText(data.File("rodovia.log"))).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(frames > 0);
+    }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void UnknownSceneIsAnErrorThatFailsOnlyAStrictRun(bool strict, int expected)
+    {
+        using var data = new TempFolder();
+        string[] args = ["--headless", "--frames", "30", "--scene", "NoSuchScene", "--data-dir", data.Path];
+
+        var r = GameProcess.Run(strict ? [.. args, "--strict"] : args);
+
+        Assert.True(r.ExitCode == expected, r.ToString());
+        var log = File.ReadAllText(data.File("rodovia.log"));
+        Assert.Contains("scene 'NoSuchScene' is not registered", log, StringComparison.Ordinal);
+
+        // A strict run ends after the frame in which the error was logged; the other one runs on.
+        Assert.Contains(strict ? "frames run: 1" : "frames run: 30", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void StatsPrintsOneSummaryLine()
+    {
+        using var data = new TempFolder();
+
+        var r = GameProcess.Run("--headless", "--frames", "120", "--stats", "--data-dir", data.Path);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var lines = r.StdOut.Split('\n').Where(l => l.StartsWith("stats ", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines).TrimEnd('\r');
+        var m = StatsLine().Match(line);
+        Assert.True(m.Success, line);
+        var frames = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(frames, 1, 120);
+    }
+
+    [GeneratedRegex(@"frames run: (\d+)")]
+    private static partial Regex FramesRun();
+
+    [GeneratedRegex(@"^stats frames=(\d+) frame_ms_p50=\d+\.\d{3} frame_ms_p99=\d+\.\d{3} update_ms_p50=-?\d+\.\d{3} physics_ms_p50=\d+\.\d{3} render_ms_p50=\d+\.\d{3} alloc_bytes_per_frame=\d+ gc_collections=\d+$")]
+    private static partial Regex StatsLine();
+}
