@@ -15,6 +15,9 @@ internal sealed class BodyState
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Small id, unique in its physics world.</summary>
+    public int Id { get; init; }
+
     public Rigidbody Rigidbody { get; }
 
     public JRigidBody Body { get; }
@@ -54,6 +57,12 @@ internal sealed class BodyState
     public Vector3 Acceleration;
     public Vector3 AngularAcceleration;
     public bool HasContinuous;
+
+    /// <summary>
+    /// A kinematic body last moved through its transform: the transform leads and the physics never writes
+    /// it (MovePosition hands the lead back to the physics).
+    /// </summary>
+    public bool FollowsTransform;
 
     /// <summary>Pose a kinematic body must reach by the end of the next step.</summary>
     public bool HasTarget;

@@ -33,7 +33,6 @@ internal sealed partial class PhysicsWorld
 
         DetectHandMoves();
         PrepareBodies(dt);
-        PrepareJoints();
         StepCount++;
         BeginEvents();
 
@@ -93,6 +92,8 @@ internal sealed partial class PhysicsWorld
             d.Velocity = (d.Velocity.ToN() + dv).ToJ();
             d.AngularVelocity = (d.AngularVelocity.ToN() + dw).ToJ();
         }
+
+        DriveJoints(h);
     }
 
     /// <summary>Brings static colliders moved by hand to their transforms.</summary>
@@ -135,6 +136,7 @@ internal sealed partial class PhysicsWorld
             if (t.Version != st.TransformVersion)
             {
                 Moved(st, t.Position, t.Rotation);
+                st.FollowsTransform = st.Rigidbody.IsKinematic;
                 st.ShowsInterpolated = false;
             }
         }
@@ -162,6 +164,7 @@ internal sealed partial class PhysicsWorld
         if (st.Rigidbody.IsKinematic)
         {
             Moved(st, position, rotation);
+            st.FollowsTransform = false;
             return;
         }
 
@@ -239,6 +242,11 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var st = bodies[i];
+            if (st.FollowsTransform)
+            {
+                continue;
+            }
+
             if (st.ShowsInterpolated || st.CurrentPosition != st.PreviousPosition || st.CurrentRotation != st.PreviousRotation)
             {
                 st.Rigidbody.Transform.SetPositionAndRotation(st.CurrentPosition, st.CurrentRotation);
@@ -284,7 +292,7 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var st = bodies[i];
-            if (!st.Rigidbody.Interpolate || st.HasTarget)
+            if (!st.Rigidbody.Interpolate || st.HasTarget || st.FollowsTransform)
             {
                 continue;
             }

@@ -132,6 +132,7 @@ public sealed class Rigidbody : Component
             {
                 st.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 st.HasTarget = false;
+                st.FollowsTransform = false;
                 st.Physics.MarkDirty(st);
             }
         }
