@@ -1,5 +1,6 @@
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
+using Rodovia.Engine.UI;
 using Rodovia.Game.Platform.Localization;
 
 namespace Rodovia.Game.Flow;
@@ -7,8 +8,8 @@ namespace Rodovia.Game.Flow;
 /// <summary>The loading screen: shows what is being loaded, then opens the scene named in "nLev".</summary>
 public sealed class Loading : Component
 {
-    public GameObject? textoLoading;
-    public GameObject? textoNovoCenario;
+    public Text? textoLoading;
+    public Text? textoNovoCenario;
 
     /// <summary>Opened instead when "nLev" names no scene, so the game never waits here for ever.</summary>
     public string cenaReserva = Cenas.MainMenu;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Engine.Storage;
+using Rodovia.Engine.UI;
 using Rodovia.Game.Platform.Localization;
 
 namespace Rodovia.Game.Flow;
@@ -35,9 +36,9 @@ public sealed class MainMenu : Component
     public List<GameObject> controles = [];
 
     public ObscuredFloat dinheiro;
-    public GameObject? textoDinheiro;
+    public Text? textoDinheiro;
     public int qtdeCarros;
-    public GameObject? textoQtdeCarros;
+    public Text? textoQtdeCarros;
 
     public GameObject? telaPrincipal;
     public GameObject? telaOptions;

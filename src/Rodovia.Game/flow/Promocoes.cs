@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
+using Rodovia.Engine.UI;
 using Rodovia.Game.Platform.Localization;
 
 namespace Rodovia.Game.Flow;
@@ -14,7 +15,7 @@ public sealed class Promocoes : Component
     /// <summary>Today's date as the device writes a short date.</summary>
     public string dt = "";
     public List<Promocao> promocao = [];
-    public GameObject? textoPromocao;
+    public Text? textoPromocao;
 
     /// <summary>The record shown today, or -1.</summary>
     public int stt = -1;

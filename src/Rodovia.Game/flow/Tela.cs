@@ -1,4 +1,5 @@
 using Rodovia.Engine.Core;
+using Rodovia.Engine.UI;
 
 namespace Rodovia.Game.Flow;
 
@@ -8,14 +9,15 @@ public static class Tela
     /// <summary>Shows or hides an object when it exists.</summary>
     public static void Mostra(GameObject? alvo, bool visivel) => alvo?.SetActive(visivel);
 
-    /// <summary>Sets the text of the text widget on <paramref name="alvo"/>, when there is one.</summary>
-    public static void PoeTexto(GameObject? alvo, string texto)
-    {
-        if (alvo is null)
-        {
-            return;
-        }
+    /// <summary>Shows or hides a widget's object when it exists.</summary>
+    public static void Mostra(Component? alvo, bool visivel) => alvo?.GameObject.SetActive(visivel);
 
-        _ = texto;
+    /// <summary>Sets a text widget's string when the widget exists.</summary>
+    public static void PoeTexto(Text? alvo, string texto)
+    {
+        if (alvo is not null)
+        {
+            alvo.Value = texto;
+        }
     }
 }

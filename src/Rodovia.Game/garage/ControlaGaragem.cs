@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
+using Rodovia.Engine.UI;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Localization;
 
@@ -52,25 +53,25 @@ public sealed class ControlaGaragem : Component
     // Widgets.
     public GameObject? botaoCompras;
     public GameObject? botaoUsar;
-    public GameObject? textoDinheiro;
-    public GameObject? textoPreco;
+    public Text? textoDinheiro;
+    public Text? textoPreco;
     public GameObject? textoRequerLevel;
-    public GameObject? textoLevelRequerido;
+    public Text? textoLevelRequerido;
     public GameObject? textoSemDinheiro;
-    public GameObject? textoConfirma;
-    public GameObject? textoNomeVeiculo;
-    public GameObject? textoTipoVeiculo;
-    public GameObject? textoMotor;
-    public GameObject? textoIndice;
+    public Text? textoConfirma;
+    public Text? textoNomeVeiculo;
+    public Text? textoTipoVeiculo;
+    public Text? textoMotor;
+    public Text? textoIndice;
     public GameObject? barraCor;
     public GameObject? barraCorTexturas;
     public GameObject? botaoSkinCarroceria;
     public GameObject? botaoSkinDetalhes;
     public GameObject? botaoSkinVidroInterno;
-    public GameObject? vExpPointLevel;
-    public GameObject? vLevel;
-    public GameObject? textoBarraExp;
-    public Transform? barraExp;
+    public Text? vExpPointLevel;
+    public Text? vLevel;
+    public Text? textoBarraExp;
+    public RectTransform? barraExp;
 
     /// <summary>Number of vehicles in the list.</summary>
     public int Quantidade => veiculos.Count;
@@ -135,8 +136,7 @@ public sealed class ControlaGaragem : Component
         Tela.PoeTexto(textoBarraExp, mExp.TextoPorcentagem);
         if (barraExp is not null)
         {
-            var s = barraExp.LocalScale;
-            barraExp.LocalScale = s with { X = mExp.Progresso };
+            barraExp.Scale = barraExp.Scale with { X = mExp.Progresso };
         }
     }
 
