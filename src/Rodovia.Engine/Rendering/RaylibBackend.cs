@@ -238,7 +238,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         fixed (Color32* p = lastFrame)
         {
-            var img = new Image
+            var img = new Raylib_cs.Image
             {
                 Data = p,
                 Width = lastFrameWidth,
