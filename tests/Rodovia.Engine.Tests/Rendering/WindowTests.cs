@@ -132,6 +132,62 @@ public sealed class WindowTests(WindowSession window)
     });
 
     [WindowFact]
+    public void A_disabled_camera_takes_a_photo_on_demand() => window.Run(b =>
+    {
+        var world = Scene(fog: false);
+        AddBox(new Vector3(0f, 0f, 6f), new Vector3(2f, 2f, 2f), Color.Blue);
+        var photo = new GameObject("Photo").AddComponent<Camera>();
+        photo.TargetTexture = new RenderTexture(32, 32);
+        photo.Enabled = false;
+        Draw(b, world);
+        Assert.False(photo.TargetTexture.HasContents);
+
+        Assert.True(photo.Render());
+        var centre = photo.TargetTexture.ReadPixels()[(16 * 32) + 16];
+        Assert.True(centre.B > 100 && centre.R < 60 && centre.G < 60, $"centre {centre}");
+    });
+
+    [WindowFact]
+    public void Lines_particles_and_lamps_are_drawn() => window.Run(b =>
+    {
+        var world = Scene(fog: false);
+        RenderSettings.AmbientColor = Color.Black;
+        var line = new GameObject("Route").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-6f, -2f, 10f), new Vector3(6f, -2f, 10f)]);
+        line.Width = 0.6f;
+        line.Color = new Color(1f, 0f, 1f);
+
+        var puff = new GameObject("Puff");
+        puff.Transform.Position = new Vector3(0f, 2f, 8f);
+        var e = puff.AddComponent<ParticleEmitter>();
+        e.Rate = 0f;
+        e.StartSpeed = 0f;
+        e.StartSize = e.EndSize = 1.5f;
+        e.StartColor = new Color(0f, 1f, 1f);
+        e.EndColor = e.StartColor;
+        e.Lifetime = 100f;
+        e.Emit(1);
+
+        // A grey wall facing the camera, lit only by a lamp in front of its right half.
+        AddBox(new Vector3(0f, 0f, 14f), new Vector3(30f, 30f, 1f), Color.White);
+        var lamp = new GameObject("Lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Range = 4f;
+        lamp.Intensity = 2f;
+        lamp.Transform.Position = new Vector3(4f, 0f, 12.5f);
+        Light.Sun!.Enabled = false;
+
+        var frame = Draw(b, world);
+        var (_, ly) = Centroid(frame, c => c.R > 200 && c.B > 200 && c.G < 60);
+        Assert.True(ly > 0.55f, $"line at y {ly}");
+        var (px, py) = Centroid(frame, c => c.G > 200 && c.B > 200 && c.R < 60);
+        Assert.True(MathF.Abs(px - 0.5f) < 0.05f && py < 0.45f, $"particle at ({px}, {py})");
+        var litByLamp = Centroid(frame, c => c.Brightness > 100 && c.R > 100 && c.G > 100 && c.B > 100 && c.DistanceSquared(Sky.ToColor32()) > 100);
+        Assert.True(litByLamp.X > 0.6f, $"lamp light centred at x {litByLamp.X}");
+        Assert.True(At(frame, 0.1f, 0.5f).Brightness < 10, "the wall away from the lamp stays dark");
+    });
+
+    [WindowFact]
     public void Screenshot_writes_the_last_frame_as_a_png() => window.Run(b =>
     {
         var world = Scene(fog: false);
