@@ -88,11 +88,12 @@ public sealed class SkyModelTests
     [Fact]
     public void TheClockComponentAdvancesWithGameTimeAndStopsWhenPaused()
     {
-        World.CreateCurrent();
+        // Rodovia.Game.World is a namespace too, so the engine's World goes by its full name.
+        Rodovia.Engine.Core.World.CreateCurrent();
         var sky = new GameObject("Sky").AddComponent<DayNightCycle>();
         sky.Cycle.DayLengthMinutes = 24f;
         sky.Cycle.Set(11f, 1, 1, 2024);
-        var world = World.Current;
+        var world = Rodovia.Engine.Core.World.Current;
 
         world.Run(240, 0.25f);
         var afterMinute = sky.Cycle.Hour;
