@@ -1,5 +1,6 @@
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
+using Rodovia.Game.Platform.Localization;
 
 namespace Rodovia.Game.Flow;
 
@@ -15,6 +16,8 @@ public sealed class Splash : Component
 
     protected override void Start()
     {
+        // The splash texts already speak the stored language.
+        Localizacao.AplicaSalvo(Prefs.Plain.GetString(Chaves.MLinguagem));
         prazo = Time.TimeSinceStart + tempoSplash;
         if (!string.IsNullOrEmpty(nomeCenaLoading))
         {

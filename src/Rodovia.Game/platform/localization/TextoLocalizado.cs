@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.UI;
 
@@ -8,6 +9,12 @@ public sealed class TextoLocalizado : Component
 {
     /// <summary>Key of the text table.</summary>
     public string chave = "";
+
+    /// <summary>A fixed language for bilingual screens; empty follows the current language.</summary>
+    public string idioma = "";
+
+    /// <summary>Put into the text's "{0}", when set.</summary>
+    public string? argumento;
 
     private Text? texto;
 
@@ -23,9 +30,12 @@ public sealed class TextoLocalizado : Component
     public void Atualiza()
     {
         texto ??= GetComponent<Text>();
-        if (texto is not null)
+        if (texto is null)
         {
-            texto.Value = Localizacao.Get(chave);
+            return;
         }
+
+        var valor = idioma.Length == 0 ? Localizacao.Get(chave) : Localizacao.Get(chave, idioma);
+        texto.Value = argumento is null ? valor : string.Format(CultureInfo.InvariantCulture, valor, argumento);
     }
 }
