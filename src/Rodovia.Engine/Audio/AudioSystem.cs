@@ -61,7 +61,6 @@ public static class AudioSystem
             else
             {
                 Log.Warning("audio: no device, sound is off");
-                Raylib.CloseAudioDevice();
             }
         }
 

@@ -31,15 +31,18 @@ public static class ClipLibrary
             {
                 return clip;
             }
+        }
 
-            if (!Builders.TryGetValue(name, out var build))
-            {
-                throw new KeyNotFoundException($"no sound named '{name}'");
-            }
+        if (!Builders.TryGetValue(name, out var build))
+        {
+            throw new KeyNotFoundException($"no sound named '{name}'");
+        }
 
-            clip = build();
-            Built[name] = clip;
-            return clip;
+        // Built outside the lock so that preloading runs in parallel; a clip built twice is the same.
+        var made = build();
+        lock (Gate)
+        {
+            return Built.TryAdd(name, made) ? made : Built[name];
         }
     }
 
@@ -49,16 +52,20 @@ public static class ClipLibrary
     /// <summary>Builds every clip now (the host does it at start so that nothing stalls a frame later).</summary>
     public static void Preload()
     {
-        var before = Built.Count;
-        foreach (var name in Builders.Keys)
+        int before;
+        lock (Gate)
         {
-            Get(name);
+            before = Built.Count;
         }
 
-        if (Built.Count > before)
+        if (before == Builders.Count)
         {
-            Log.Info($"audio: {Built.Count} sounds synthesized");
+            return;
         }
+
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+        Parallel.ForEach(Builders.Keys, options, name => Get(name));
+        Log.Info($"audio: {Builders.Count - before} sounds synthesized");
     }
 
     private static Dictionary<string, Func<AudioClip>> CreateBuilders()

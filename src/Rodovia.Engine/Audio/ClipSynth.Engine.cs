@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rodovia.Engine.Audio;
 
 public static partial class ClipSynth
@@ -12,8 +14,15 @@ public static partial class ClipSynth
     private sealed class DieselModel
     {
         private const int Cylinders = 6;
+
+        // The body boom (92 Hz, dying over 22 ms) and the exhaust pipe's bark (260 Hz over 8 ms).
+        private static readonly Complex BoomPole = new(-1.0 / 0.022, 2 * Math.PI * 92);
+        private static readonly Complex BarkPole = new(-1.0 / 0.008, 2 * Math.PI * 260);
         private readonly float[] gain = new float[Cylinders];
         private readonly float[] offset = new float[Cylinders];
+        private double tailPeriod = double.NaN;
+        private Complex tail;
+        private Complex barkTail;
 
         public DieselModel(uint seed, bool onLoad)
         {
@@ -42,26 +51,31 @@ public static partial class ClipSynth
         /// <summary>One sample at cycle phase <paramref name="phase"/> (0..1) and cycle frequency <paramref name="cycleHz"/>; <paramref name="gate"/> receives the noise gate.</summary>
         public float Sample(double phase, double cycleHz, out float gate)
         {
+            var period = 1.0 / cycleHz;
+            if (period != tailPeriod)
+            {
+                // The boom rings over many firings; its tails from every earlier cycle add up to a
+                // geometric series, summed exactly: sum over k of e^(z(t + kT)) = e^(zt) / (1 - e^(zT)).
+                tailPeriod = period;
+                tail = Complex.One / (Complex.One - Complex.Exp(BoomPole * period));
+                barkTail = Complex.One / (Complex.One - Complex.Exp(BarkPole * period));
+            }
+
             var s = 0.0;
             var g = 0.0;
-            var period = 1.0 / cycleHz;
             for (var c = 0; c < Cylinders; c++)
             {
                 var since = phase - offset[c];
                 since -= Math.Floor(since);
-                // Every earlier firing still ringing; the slowest ring dies to 1e-5 within a quarter second.
-                for (var k = 0; ; k++)
-                {
-                    var tau = (since + k) * period;
-                    if (tau > 0.25)
-                    {
-                        break;
-                    }
+                var a = gain[c];
+                s += a * Boom * (Complex.Exp(BoomPole * (since * period)) * tail).Imaginary;
+                s += a * Boom * 0.45 * (Complex.Exp(BarkPole * (since * period)) * barkTail).Imaginary;
 
-                    var a = gain[c];
+                // The pulse, the knock and the noise gate are gone (below 1e-8) after 40 ms.
+                for (var tau = since * period; tau < 0.04; tau += period)
+                {
                     var x = tau / 0.0012;
                     s += a * Pulse * x * Math.Exp(1 - x);
-                    s += a * Boom * Math.Exp(-tau / 0.022) * Math.Sin(2 * Math.PI * 92 * tau);
                     s += a * Knock * Math.Exp(-tau / 0.0016) * Math.Sin(2 * Math.PI * 1900 * tau);
                     g += a * Math.Exp(-tau / 0.004);
                 }

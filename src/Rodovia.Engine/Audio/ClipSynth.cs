@@ -324,7 +324,8 @@ public static partial class ClipSynth
         }
 
         var burst = Biquad.LowPass(2500f, 0.7f, rate);
-        for (var i = (int)(start * rate); i < buf.Length; i++)
+        var end = Math.Min(buf.Length, (int)((start + (12 * Math.Max(thudDecay, 0.09))) * rate));
+        for (var i = (int)(start * rate); i < end; i++)
         {
             var t = ((double)i / rate) - start;
             var thudPhase = Tau * thudHz * (t + (0.4 * thudDecay * (1 - Math.Exp(-t / thudDecay))));
