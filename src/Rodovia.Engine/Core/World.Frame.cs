@@ -36,6 +36,11 @@ public sealed partial class World
                 break;
             }
 
+            if (steps == 0)
+            {
+                RunHooks(BeforeFixedStepsHooks, "before-fixed-steps hook");
+            }
+
             t.Accumulator -= t.FixedDeltaTime;
             t.FixedTime += t.FixedDeltaTime;
             FixedStep();
@@ -43,6 +48,7 @@ public sealed partial class World
         }
 
         t.Interpolation = t.FixedDeltaTime > 0f ? (float)Math.Clamp(t.Accumulator / t.FixedDeltaTime, 0.0, 1.0) : 0f;
+        RunHooks(AfterFixedStepsHooks, "after-fixed-steps hook");
 
         RunStarts();
         var n = updaters.Count;
@@ -103,6 +109,21 @@ public sealed partial class World
         finally
         {
             t.InFixedStep = false;
+        }
+    }
+
+    private static void RunHooks(List<Action> hooks, string what)
+    {
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            try
+            {
+                hooks[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, what);
+            }
         }
     }
 
