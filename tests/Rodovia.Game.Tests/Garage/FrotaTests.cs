@@ -63,7 +63,7 @@ public sealed class FrotaTests
     [Fact]
     public void Each_display_model_builds_with_wheels_and_a_body()
     {
-        World.CreateCurrent();
+        Rodovia.Engine.Core.World.CreateCurrent();
         for (var i = 0; i < Frota.Count; i++)
         {
             var go = EngineObject.Instantiate(GarageFrota.Modelo(i));
