@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rodovia.Content.Scenes;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
@@ -44,15 +45,13 @@ internal static class IniciaCenaFixture
         corpo.UseGravity = false;
     });
 
-    /// <summary>Registers both fixture scenes and, when no real one is registered, a loading scene.</summary>
+    /// <summary>Registers both fixture scenes and the game's loading scene (other tests may have put a stand-in in its place).</summary>
     public static void Registra()
     {
         SceneManager.Register(CenaA, _ => Monta(entrada: false, mudaPara: CenaB));
         SceneManager.Register(CenaB, _ => Monta(entrada: true, mudaPara: null));
-        if (!SceneManager.IsRegistered(Cenas.Loading))
-        {
-            SceneManager.Register(Cenas.Loading, _ => new GameObject("Loading").AddComponent<Loading>());
-        }
+        var loading = new LoadingScene();
+        SceneManager.Register(loading.Name, loading.Build);
     }
 
     /// <summary>The scene's start component.</summary>

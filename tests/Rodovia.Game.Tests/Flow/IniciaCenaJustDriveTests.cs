@@ -49,7 +49,7 @@ public sealed class IniciaCenaJustDriveTests : MundoDeTeste
         var vistos = new HashSet<int>();
         for (var semente = 1; semente <= 40; semente++)
         {
-            World.CreateCurrent();
+            Rodovia.Engine.Core.World.CreateCurrent();
             var inicio = Cria(semente);
             var i = IndiceDe(inicio.player!.Transform.Position);
             Assert.True(i >= 0, $"seed {semente}: the vehicle stands at {inicio.player.Transform.Position}");

@@ -10,7 +10,7 @@ public sealed class IniciaCenaTests : MundoDeTeste
 {
     public IniciaCenaTests() => Registra();
 
-    private IniciaCena Abre(string cena = CenaA)
+    private IniciaCena AbreCena(string cena = CenaA)
     {
         World.LoadSceneNow(cena);
         World.Step(1f / 60f);
@@ -38,7 +38,7 @@ public sealed class IniciaCenaTests : MundoDeTeste
             Secure.SetInt(Chaves.CCami, c);
         }
 
-        var inicia = Abre();
+        var inicia = AbreCena();
 
         Assert.Equal(esperado, inicia.mCaminhao?.Name);
         Assert.Single(GameObject.FindGameObjectsWithTag(MudaCenario.TagPlayer));
@@ -47,7 +47,7 @@ public sealed class IniciaCenaTests : MundoDeTeste
     [Fact]
     public void A_new_installation_starts_at_PosInicioJogo_with_the_scenes_clock_and_saves_nothing()
     {
-        var inicia = Abre();
+        var inicia = AbreCena();
 
         AssertPose(PosInicio, RotInicio, inicia.mCaminhao);
         var c = Relogio().Cycle;
@@ -68,7 +68,7 @@ public sealed class IniciaCenaTests : MundoDeTeste
         Secure.SetInt(Chaves.SMonth, 4);
         Secure.SetInt(Chaves.SYear, 2026);
 
-        var inicia = Abre();
+        var inicia = AbreCena();
 
         AssertPose(PosInicio, RotInicio, inicia.mCaminhao);
         var c = Relogio().Cycle;
@@ -81,14 +81,14 @@ public sealed class IniciaCenaTests : MundoDeTeste
     [InlineData(0f, 0f, 0f)]
     public void A_saved_drive_on_a_slope_comes_back_with_heading_and_pitch_and_no_roll(float yaw, float pitch, float roll)
     {
-        var inicia = Abre();
+        var inicia = AbreCena();
         var posicao = new Vector3(1520.5f, 733.25f, -4210f);
         inicia.mCaminhao!.Transform.SetPositionAndRotation(posicao, MathEx.Euler(pitch, yaw, roll));
         var sky = Relogio();
         sky.Cycle.Set(18.75f, 31, 12, 2025);
         inicia.Save();
 
-        var reaberto = Abre();
+        var reaberto = AbreCena();
 
         AssertPose(posicao, MathEx.Euler(pitch, yaw, 0f), reaberto.mCaminhao);
         var c = Relogio().Cycle;
@@ -105,7 +105,7 @@ public sealed class IniciaCenaTests : MundoDeTeste
     {
         Secure.SetInt(Chaves.CCarre, cCarre);
 
-        var inicia = Abre();
+        var inicia = AbreCena();
 
         Assert.Equal(esperado, inicia.mCarreta?.Name);
         Assert.Equal(esperado is not null, GameObject.Find("Carreta1") is not null || GameObject.Find("Carreta2") is not null);
@@ -120,7 +120,7 @@ public sealed class IniciaCenaTests : MundoDeTeste
     public void Save_writes_the_whole_saved_drive()
     {
         Secure.SetInt(Chaves.CCami, 2);
-        var inicia = Abre();
+        var inicia = AbreCena();
         var sono = new GameObject("Sono").AddComponent<Sono>();
         sono.tempoAcordado = 13.5f;
         var rot = MathEx.Euler(-4f, 130f, 2f);
@@ -159,7 +159,7 @@ public sealed class IniciaCenaTests : MundoDeTeste
     public void LoadGame_rebuilds_vehicle_and_trailer_at_the_stored_pose()
     {
         Secure.SetInt(Chaves.CCami, 3);
-        var inicia = Abre();
+        var inicia = AbreCena();
         var pos = new Vector3(-75f, 4f, 640f);
         var rot = MathEx.Euler(3f, 290f, -1f);
         inicia.mCaminhao!.Transform.SetPositionAndRotation(pos, rot);
@@ -192,7 +192,7 @@ public sealed class IniciaCenaTests : MundoDeTeste
     [MemberData(nameof(Rotacoes))]
     public void LoadGame_turns_the_vehicle_back_whichever_sign_its_quaternion_had(Vector3 euler, bool negado)
     {
-        var inicia = Abre();
+        var inicia = AbreCena();
         var q = MathEx.Euler(euler);
         inicia.mCaminhao!.Transform.Rotation = negado ? Quaternion.Negate(q) : q;
         inicia.Save();
