@@ -116,8 +116,10 @@ public static class AudioSystem
     {
         var listener = AudioListener.Current();
         var w = World.Current;
-        foreach (var v in Mix.Voices)
+        var voices = Mix.Voices;
+        for (var i = 0; i < voices.Count; i++)
         {
+            var v = voices[i];
             var owner = v.Owner;
             if (v.World != w || (owner is not null && (owner.IsDestroyed || !owner.IsActiveAndEnabled)))
             {
