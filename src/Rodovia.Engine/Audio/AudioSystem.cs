@@ -44,7 +44,7 @@ public static class AudioSystem
 
     internal static Mixer Mixer => Mix;
 
-    /// <summary>Opens the device (headless uses the null device) and synthesizes the clip library.</summary>
+    /// <summary>Opens the device (headless uses the null device); with a device, synthesizes the clip library.</summary>
     public static void Initialize(bool headless)
     {
         Shutdown();
@@ -64,7 +64,12 @@ public static class AudioSystem
             }
         }
 
-        ClipLibrary.Preload();
+        // With a window the sounds are built now so that no frame stalls on one later; headless runs
+        // build each on first use and start sooner.
+        if (!headless)
+        {
+            ClipLibrary.Preload();
+        }
     }
 
     /// <summary>Feeds the voices; the host calls it once per frame after LateUpdate.</summary>
