@@ -6,8 +6,9 @@ namespace Rodovia.Engine.Core;
 /// Everything that lives in one run of the game: the loaded scenes and their objects, the clock, coroutines,
 /// timers and the frame loop. The static facades (<see cref="Time"/>, <see cref="GameObject.Find"/>,
 /// <see cref="SceneManager"/>) read <see cref="Current"/>. Tests make a fresh world per test.
-/// <para>Frame order (<see cref="Frame"/>): pending scene load; the fixed steps owed (Start of new
-/// components, FixedUpdate, then every registered <see cref="FixedStepSystems"/> entry such as physics);
+/// <para>Frame order (<see cref="Frame"/>): pending scene load; the fixed steps owed (once before them
+/// <see cref="BeforeFixedStepsHooks"/>; then per step Start of new components, FixedUpdate, then every
+/// registered <see cref="FixedStepSystems"/> entry such as physics); <see cref="AfterFixedStepsHooks"/>;
 /// Start of new components; Update; timers; coroutines; LateUpdate. The host then renders and runs
 /// <see cref="RunGui"/>, and finally <see cref="EndFrame"/>: destructions, end-of-frame hooks (the
 /// preference stores' write-back) and a requested scene change.</para>
@@ -30,6 +31,7 @@ public sealed partial class World
     private Scene? buildScene;
     private string? requestedScene;
     private bool listsDirty;
+    private int walking;
 
     /// <summary>Creates a world with an empty active scene named "Empty".</summary>
     public World()
@@ -65,6 +67,19 @@ public sealed partial class World
 
     /// <summary>Hooks run at the very end of each frame, after destructions (the stores' write-back registers here).</summary>
     public List<Action> EndOfFrameHooks { get; } = [];
+
+    /// <summary>
+    /// Hooks run once in a frame that owes fixed steps, just before the first of them (physics puts the
+    /// simulated poses back into the transforms here, so FixedUpdate reads what the solver has).
+    /// </summary>
+    public List<Action> BeforeFixedStepsHooks { get; } = [];
+
+    /// <summary>
+    /// Hooks run every frame after the fixed steps owed and before Update (physics writes the poses
+    /// interpolated by <see cref="Time.FixedInterpolation"/> here, so Update, LateUpdate cameras and the
+    /// renderer all see the pose that is drawn). Runs whether or not a fixed step ran this frame.
+    /// </summary>
+    public List<Action> AfterFixedStepsHooks { get; } = [];
 
     /// <summary>True once <see cref="Application.Quit"/> was called.</summary>
     public bool QuitRequested { get; internal set; }
@@ -162,7 +177,12 @@ public sealed partial class World
     {
         if (buildDepth > 0 && active)
         {
-            // The end of building wakes everything pending.
+            // The end of building wakes everything pending, objects that existed before the build included.
+            foreach (var c in go.Components)
+            {
+                WakeAfterBuild(c);
+            }
+
             return;
         }
 
@@ -193,18 +213,31 @@ public sealed partial class World
 
     internal void OnEnabledChanged(Component c)
     {
-        if (!c.Awoken || buildDepth > 0)
+        // A component not woken yet gets its calls when it wakes.
+        if (!c.Awoken)
         {
             return;
         }
 
-        if (c.Enabled)
+        if (!c.Enabled)
         {
-            Wake(c);
+            Sleep(c);
+        }
+        else if (buildDepth > 0)
+        {
+            WakeAfterBuild(c);
         }
         else
         {
-            Sleep(c);
+            Wake(c);
+        }
+    }
+
+    private void WakeAfterBuild(Component c)
+    {
+        if (!c.IsDestroyPending && !pendingAwake.Contains(c))
+        {
+            pendingAwake.Add(c);
         }
     }
 

@@ -174,8 +174,9 @@ public sealed class Mesh : IDisposable
 
         for (var i = 0; i < n.Length; i++)
         {
+            // A vertex no triangle uses keeps the normal it had.
             var len = n[i].Length();
-            n[i] = len > 1e-12f ? n[i] / len : Vector3.UnitY;
+            n[i] = len > 1e-12f ? n[i] / len : i < normals.Length ? normals[i] : Vector3.UnitY;
         }
 
         Normals = n;

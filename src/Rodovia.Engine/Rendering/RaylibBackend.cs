@@ -160,6 +160,8 @@ public sealed class RaylibBackend : IPlatformBackend
         overlay.Draw();
         if (captureEveryFrame || pendingShot is not null)
         {
+            // The UI and the overlay still sit in raylib's batch: draw it before reading the screen.
+            Rlgl.DrawRenderBatchActive();
             CaptureScreen();
         }
 

@@ -45,7 +45,7 @@ internal sealed unsafe partial class SceneRenderer
         f.FogColor = new Vector3(fc.R, fc.G, fc.B);
         var shadows = shadowReady && cam.AllowShadows && sun is not null;
         f.ShadowMode = !shadows ? 0 : sun!.Shadows == LightShadows.Soft ? 2 : 1;
-        f.ShadowParams = shadows ? new Vector4(1f / shadow.Size, shadow.Bias, Math.Clamp(sun!.ShadowStrength, 0f, 1f), 0f) : Vector4.Zero;
+        f.ShadowParams = shadows ? new Vector4(1f / shadow.Size, shadow.Bias, Math.Clamp(sun!.ShadowStrength, 0f, 1f), shadow.NormalOffset) : Vector4.Zero;
         f.LightViewProjection = shadow.ViewProjection;
         lit.SetFrame(f);
         litInstanced.SetFrame(f);

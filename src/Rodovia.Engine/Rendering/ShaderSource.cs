@@ -8,19 +8,23 @@ internal static class ShaderSource
 {
     public const int MaxLights = 4;
 
+    // Instance matrices sit at a fixed attribute slot past raylib's mesh attributes (0..7): every shader
+    // shares a mesh's vertex array, and raylib leaves the per-instance divisors set after an instanced draw.
+
     private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         #endif
         uniform mat4 mvp;
         uniform mat4 lightViewProj;
         uniform vec4 uvTransform;
+        uniform vec4 shadowParams;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -44,7 +48,9 @@ internal static class ShaderSource
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragShadow = lightViewProj * world;
+            // Looked up a little off the surface along its normal: no self-shadowing stripes (acne).
+            vec3 n = fragNormal * inversesqrt(max(dot(fragNormal, fragNormal), 1e-12));
+            fragShadow = lightViewProj * vec4(world.xyz + n * shadowParams.w, 1.0);
         }
         """;
 
@@ -129,7 +135,7 @@ internal static class ShaderSource
     private const string DepthVertexBody = """
         in vec3 vertexPosition;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
 

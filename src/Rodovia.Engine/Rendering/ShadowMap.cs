@@ -27,6 +27,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Depth offset against acne, in the map's 0..1 depth units.</summary>
     public float Bias { get; private set; }
 
+    /// <summary>How far along its normal a surface point is moved before the lookup, metres (1.5 texels).</summary>
+    public float NormalOffset { get; private set; }
+
     public Texture2D DepthTexture => new()
     {
         Id = depthTexture,
@@ -86,7 +89,8 @@ internal sealed class ShadowMap : IDisposable
             0f, 1f / half, 0f, 0f,
             0f, 0f, 1f / DepthRange, 0f,
             0f, 0f, 0f, 1f);
-        Bias = texel * 1.5f / (2f * DepthRange);
+        Bias = texel * 0.5f / (2f * DepthRange);
+        NormalOffset = texel * 1.5f;
     }
 
     public void Begin()

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Rodovia.Engine.Physics;
+
+/// <summary>The physics world's side of a <see cref="Collider"/>: its shapes and the body that carries them.</summary>
+internal sealed class ColliderState
+{
+    public ColliderState(Collider collider, int id)
+    {
+        Collider = collider;
+        Id = id;
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>Small id, unique in its physics world; pair keys are built from it.</summary>
+    public int Id { get; }
+
+    /// <summary>The rigid body carrying the shapes, or null when the collider is static.</summary>
+    public BodyState? Owner { get; set; }
+
+    /// <summary>The collider's own static body when it has no rigid body.</summary>
+    public JRigidBody? StaticBody { get; set; }
+
+    public List<RigidBodyShape> Shapes { get; } = [];
+
+    /// <summary>Still enabled and registered (false once OnDisable ran).</summary>
+    public bool Registered { get; set; }
+
+    /// <summary>Queued for the next flush.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>For a static collider: the transform version its body was posed from.</summary>
+    public int TransformVersion { get; set; } = -1;
+
+    /// <summary>Index in the physics world's list of static colliders, or -1.</summary>
+    public int StaticIndex { get; set; } = -1;
+
+    /// <summary>Lossy scale the shapes were built with.</summary>
+    public Vector3 BuiltScale { get; set; }
+
+    public JRigidBody? Body => Owner?.Body ?? StaticBody;
+
+    public bool IsTrigger => Collider.IsTrigger;
+
+    public int Layer => Collider.GameObject.Layer;
+}

@@ -1,0 +1,492 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Rodovia.Engine.Core;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Rodovia.Engine.Physics;
+
+/// <summary>
+/// The Jitter world behind one engine <see cref="World"/>, made when the first collider or rigid body wakes.
+/// Components register and unregister at once; the shapes are (re)built in a flush before the next step or
+/// query, so a vehicle spawned with ten colliders gets its mass computed once.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    private static readonly ConditionalWeakTable<World, PhysicsWorld> Worlds = new();
+    private static WeakReference<World>? cachedWorld;
+    private static PhysicsWorld? cachedPhysics;
+
+    private readonly World owner;
+    private readonly List<BodyState> bodies = [];
+    private readonly List<ColliderState> statics = [];
+    private readonly List<ColliderState> pendingColliders = [];
+    private readonly List<BodyState> dirtyBodies = [];
+    private readonly Dictionary<ulong, ColliderState> byShape = [];
+    private readonly List<RigidBodyShape> shapeBuffer = [];
+    private int nextColliderId = 1;
+
+    private PhysicsWorld(World owner)
+    {
+        this.owner = owner;
+        Jitter = new JWorld
+        {
+            AllowDeactivation = true,
+            BroadPhaseFilter = new PairFilter(this),
+            SubstepCount = Settings.Substeps,
+        };
+        edgeFilter = new TriangleEdgeCollisionFilter();
+        Jitter.NarrowPhaseFilter = (INarrowPhaseFilter)Jitter.BroadPhaseFilter;
+        Jitter.PreSubStep += ApplyContinuousForces;
+        InitJoints();
+        owner.FixedStepSystems.Add(Step);
+        owner.BeforeFixedStepsHooks.Add(RestoreSimulatedPoses);
+        owner.AfterFixedStepsHooks.Add(ShowInterpolatedPoses);
+    }
+
+    public JWorld Jitter { get; }
+
+    public PhysicsSettings Settings { get; } = new();
+
+    /// <summary>The physics of <paramref name="world"/>, or null if it has none yet.</summary>
+    public static PhysicsWorld? Find(World world)
+    {
+        if (cachedWorld is not null && cachedWorld.TryGetTarget(out var w) && w == world)
+        {
+            return cachedPhysics;
+        }
+
+        if (Worlds.TryGetValue(world, out var found))
+        {
+            cachedWorld = new WeakReference<World>(world);
+            cachedPhysics = found;
+        }
+
+        return found;
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, made on first use.</summary>
+    public static PhysicsWorld Get(World world)
+    {
+        var found = Find(world);
+        if (found is not null)
+        {
+            return found;
+        }
+
+        found = new PhysicsWorld(world);
+        Worlds.Add(world, found);
+        cachedWorld = new WeakReference<World>(world);
+        cachedPhysics = found;
+        return found;
+    }
+
+    public bool TryGetCollider(RigidBodyShape shape, out ColliderState state) => byShape.TryGetValue(shape.ShapeId, out state!);
+
+    public bool TryGetCollider(ulong shapeId, out ColliderState state) => byShape.TryGetValue(shapeId, out state!);
+
+    // ---- registration (called from OnEnable / OnDisable) ----
+
+    public void Register(Collider collider)
+    {
+        var s = collider.State ??= new ColliderState(collider, nextColliderId++);
+        s.Registered = true;
+        Requeue(s);
+    }
+
+    public void Unregister(Collider collider)
+    {
+        if (collider.State is { } s)
+        {
+            s.Registered = false;
+            Requeue(s);
+        }
+    }
+
+    public void Requeue(ColliderState s)
+    {
+        if (!s.Queued)
+        {
+            s.Queued = true;
+            pendingColliders.Add(s);
+        }
+    }
+
+    public void Register(Rigidbody rb)
+    {
+        if (rb.State is not null)
+        {
+            return;
+        }
+
+        var t = rb.Transform;
+        var body = CreateBody(rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
+        var st = new BodyState(this, rb, body) { Id = NewBodyId() };
+        rb.State = st;
+        st.CurrentPosition = st.PreviousPosition = t.Position;
+        st.CurrentRotation = st.PreviousRotation = t.Rotation;
+        st.TransformVersion = t.Version;
+        body.Orientation = st.CurrentRotation.ToJ();
+        body.Position = st.CurrentPosition.ToJ();
+        body.Tag = st;
+        rb.ApplySettings(body);
+        bodies.Add(st);
+        MarkDirty(st);
+
+        // Colliders already awake under this body (static until now) move onto it at the flush.
+        foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (c.State is { Registered: true } cs)
+            {
+                Requeue(cs);
+            }
+        }
+
+        rb.ApplyPending(body);
+    }
+
+    public void Unregister(Rigidbody rb)
+    {
+        if (rb.State is not { } st)
+        {
+            return;
+        }
+
+        // Its colliders fall back to static (or to a body above) unless they go too.
+        foreach (var cs in st.Colliders)
+        {
+            ForgetShapes(cs);
+            cs.Owner = null;
+            Requeue(cs);
+        }
+
+        st.Colliders.Clear();
+        ForgetBodyJoints(st);
+        bodies.Remove(st);
+        dirtyBodies.Remove(st);
+        forced.Remove(st);
+        Jitter.Remove(st.Body);
+        rb.State = null;
+    }
+
+    public void MarkDirty(BodyState st)
+    {
+        if (!st.ShapesDirty)
+        {
+            st.ShapesDirty = true;
+            dirtyBodies.Add(st);
+        }
+    }
+
+    private JRigidBody CreateBody(MotionType type)
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = type;
+        body.BeginCollide += arbiter =>
+        {
+            // Raised on both bodies; handle it once.
+            if (arbiter.Body1 == body)
+            {
+                OnBeginCollide(arbiter);
+            }
+        };
+        body.EndCollide += arbiter =>
+        {
+            if (arbiter.Body1 == body)
+            {
+                OnEndCollide(arbiter);
+            }
+        };
+        return body;
+    }
+
+    // ---- flush: build what registration asked for ----
+
+    /// <summary>Brings shapes, bodies and joints up to date with the components.</summary>
+    public void Flush()
+    {
+        if (pendingColliders.Count > 0)
+        {
+            // Index loop: attaching may queue nothing new, but keep it safe against it.
+            for (var i = 0; i < pendingColliders.Count; i++)
+            {
+                var s = pendingColliders[i];
+                s.Queued = false;
+                FlushCollider(s);
+            }
+
+            pendingColliders.Clear();
+        }
+
+        if (dirtyBodies.Count > 0)
+        {
+            for (var i = 0; i < dirtyBodies.Count; i++)
+            {
+                var st = dirtyBodies[i];
+                st.ShapesDirty = false;
+                if (st.Rigidbody.State == st)
+                {
+                    Rebuild(st);
+                }
+            }
+
+            dirtyBodies.Clear();
+        }
+
+        FlushJoints();
+    }
+
+    private void FlushCollider(ColliderState s)
+    {
+        var c = s.Collider;
+        if (!s.Registered || c.IsDestroyed)
+        {
+            Detach(s, leaving: true);
+            return;
+        }
+
+        var target = c.AttachedRigidbody?.State;
+        if (target != s.Owner || (target is null && s.StaticBody is null))
+        {
+            Detach(s, leaving: false);
+            if (target is not null)
+            {
+                s.Owner = target;
+                target.Colliders.Add(s);
+                MarkDirty(target);
+            }
+            else
+            {
+                AttachStatic(s);
+            }
+        }
+        else if (target is not null)
+        {
+            MarkDirty(target);
+        }
+        else
+        {
+            // A static collider whose dimensions changed: build it again.
+            Detach(s, leaving: false);
+            AttachStatic(s);
+        }
+    }
+
+    private void Detach(ColliderState s, bool leaving)
+    {
+        if (leaving)
+        {
+            ExitTriggersOf(s);
+        }
+
+        if (s.Owner is { } owner)
+        {
+            foreach (var shape in s.Shapes)
+            {
+                owner.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            ForgetShapes(s);
+            owner.Colliders.Remove(s);
+            MarkDirty(owner);
+            s.Owner = null;
+        }
+        else if (s.StaticBody is { } body)
+        {
+            ForgetShapes(s);
+            Jitter.Remove(body);
+            s.StaticBody = null;
+            RemoveStatic(s);
+        }
+    }
+
+    private void ForgetShapes(ColliderState s)
+    {
+        foreach (var shape in s.Shapes)
+        {
+            byShape.Remove(shape.ShapeId);
+        }
+
+        s.Shapes.Clear();
+        ForgetContactsOf(s);
+    }
+
+    private void AttachStatic(ColliderState s)
+    {
+        var t = s.Collider.Transform;
+        var scale = t.LossyScale;
+        shapeBuffer.Clear();
+        s.Collider.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), shapeBuffer);
+        s.BuiltScale = scale;
+        s.TransformVersion = t.Version;
+        if (shapeBuffer.Count == 0)
+        {
+            return;
+        }
+
+        var body = CreateBody(MotionType.Static);
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        foreach (var shape in shapeBuffer)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            s.Shapes.Add(shape);
+            byShape[shape.ShapeId] = s;
+        }
+
+        s.StaticBody = body;
+        AddStatic(s);
+    }
+
+    private void AddStatic(ColliderState s)
+    {
+        s.StaticIndex = statics.Count;
+        statics.Add(s);
+    }
+
+    private void RemoveStatic(ColliderState s)
+    {
+        var i = s.StaticIndex;
+        if (i < 0 || i >= statics.Count || statics[i] != s)
+        {
+            return;
+        }
+
+        var last = statics[^1];
+        statics[i] = last;
+        last.StaticIndex = i;
+        statics.RemoveAt(statics.Count - 1);
+        s.StaticIndex = -1;
+    }
+
+    /// <summary>Builds a body's shapes from its colliders and sets its mass, centre of mass and inertia.</summary>
+    private void Rebuild(BodyState st)
+    {
+        var rb = st.Rigidbody;
+        var body = st.Body;
+        foreach (var cs in st.Colliders)
+        {
+            ForgetShapes(cs);
+        }
+
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var rt = rb.Transform;
+        var rbPos = rt.Position;
+        var rbRot = rt.Rotation;
+        var inv = Quaternion.Conjugate(rbRot);
+        var com = rb.CenterOfMass * rt.LossyScale;
+        var comChanged = com != st.ComOffset;
+        st.ComOffset = com;
+
+        var inertia = default(Inertia);
+        foreach (var cs in st.Colliders)
+        {
+            var ct = cs.Collider.Transform;
+            var frame = new ShapeFrame(
+                Vector3.Transform(ct.Position - rbPos, inv) - com,
+                Quaternion.Normalize(inv * ct.Rotation),
+                ct.LossyScale);
+            shapeBuffer.Clear();
+            cs.Collider.BuildShapes(frame, shapeBuffer);
+            var counts = !cs.IsTrigger && cs.Collider.HasVolume;
+            foreach (var shape in shapeBuffer)
+            {
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                cs.Shapes.Add(shape);
+                byShape[shape.ShapeId] = cs;
+                if (counts)
+                {
+                    shape.CalculateMassInertia(out var i, out var c, out var m);
+                    inertia.Add(i, c, m);
+                }
+            }
+        }
+
+        st.UnitInertia = inertia.AboutCentroid(1f);
+        st.Built = true;
+        ApplyMass(st);
+
+        if (comChanged)
+        {
+            body.Position = st.ComFromOrigin(st.CurrentPosition, st.CurrentRotation).ToJ();
+            RelinkJointsOf(st);
+        }
+    }
+
+    /// <summary>Sets the body's mass, with the inertia of its shapes scaled to it.</summary>
+    public void ApplyMass(BodyState st)
+    {
+        if (!st.Built)
+        {
+            return;
+        }
+
+        var m = st.Rigidbody.Mass;
+        var u = st.UnitInertia;
+        var tensor = new JSymmetricMatrix(u.M11 * m, u.M12 * m, u.M13 * m, u.M22 * m, u.M23 * m, u.M33 * m);
+        try
+        {
+            st.Body.SetMassInertia(tensor, m);
+        }
+        catch (ArgumentException)
+        {
+            var fallback = Inertia.Sphere(m);
+            st.Body.SetMassInertia(fallback, m);
+        }
+    }
+
+    /// <summary>Accumulates shape masses and inertias (about the body origin) and moves them to the centroid.</summary>
+    private struct Inertia
+    {
+        private float m11, m12, m13, m22, m23, m33;
+        private Vector3 moment;
+        private float mass;
+
+        public void Add(in JSymmetricMatrix i, JVector com, float m)
+        {
+            m11 += i.M11;
+            m12 += i.M12;
+            m13 += i.M13;
+            m22 += i.M22;
+            m23 += i.M23;
+            m33 += i.M33;
+            moment += com.ToN() * m;
+            mass += m;
+        }
+
+        /// <summary>
+        /// The tensor about the shapes' centroid, scaled to <paramref name="target"/> kg. A centre of mass set
+        /// elsewhere (lowered for a truck) moves where the body turns, not how hard it is to turn.
+        /// </summary>
+        public readonly JSymmetricMatrix AboutCentroid(float target)
+        {
+            if (mass <= 1e-9f)
+            {
+                return Sphere(target);
+            }
+
+            var d = moment / mass;
+            var dd = d.LengthSquared();
+            var k = target / mass;
+            return new JSymmetricMatrix(
+                (m11 - (mass * (dd - (d.X * d.X)))) * k,
+                (m12 + (mass * d.X * d.Y)) * k,
+                (m13 + (mass * d.X * d.Z)) * k,
+                (m22 - (mass * (dd - (d.Y * d.Y)))) * k,
+                (m23 + (mass * d.Y * d.Z)) * k,
+                (m33 - (mass * (dd - (d.Z * d.Z)))) * k);
+        }
+
+        /// <summary>A solid ball of half a metre radius, for bodies without solid colliders.</summary>
+        public static JSymmetricMatrix Sphere(float mass)
+        {
+            var v = 0.4f * mass * 0.25f;
+            return new JSymmetricMatrix(v, 0f, 0f, v, 0f, v);
+        }
+    }
+}
