@@ -6,7 +6,11 @@ namespace Rodovia.Engine.UI;
 /// <summary>One loaded font at one base size, with its Latin-1 advances.</summary>
 internal sealed class FontFace : IGlyphMetrics
 {
+    /// <summary>Typographic punctuation beyond Latin-1 that texts commonly carry: dashes, quotes, bullet, ellipsis, euro.</summary>
+    public static readonly char[] Extras = ['\u2013', '\u2014', '\u2018', '\u2019', '\u201C', '\u201D', '\u2022', '\u2026', '\u20AC'];
+
     private readonly float[] advances = new float[256];
+    private readonly float[] extraAdvances = new float[Extras.Length];
 
     public FontFace(Font font, bool owned, float extraSpacing)
     {
@@ -17,6 +21,11 @@ internal sealed class FontFace : IGlyphMetrics
         {
             advances[c] = c < 32 ? 0f : GlyphAdvance(font, c) + extraSpacing;
         }
+
+        for (var i = 0; i < Extras.Length; i++)
+        {
+            extraAdvances[i] = GlyphAdvance(font, Extras[i]) + extraSpacing;
+        }
     }
 
     public Font Font { get; }
@@ -25,10 +34,19 @@ internal sealed class FontFace : IGlyphMetrics
 
     public int BaseSize { get; }
 
-    /// <summary>The codepoint drawn for <paramref name="c"/>: Latin-1 as is, anything else as '?'.</summary>
-    public static int Codepoint(char c) => c <= 255 ? c : '?';
+    /// <summary>The codepoint drawn for <paramref name="c"/>: Latin-1 and the extras as they are, anything else as '?'.</summary>
+    public static int Codepoint(char c) => c <= 255 || Array.IndexOf(Extras, c) >= 0 ? c : '?';
 
-    public float Advance(char c, float size) => advances[Codepoint(c)] * size / BaseSize;
+    public float Advance(char c, float size)
+    {
+        if (c <= 255)
+        {
+            return advances[c] * size / BaseSize;
+        }
+
+        var i = Array.IndexOf(Extras, c);
+        return (i >= 0 ? extraAdvances[i] : advances['?']) * size / BaseSize;
+    }
 
     private static unsafe float GlyphAdvance(Font font, int codepoint)
     {
@@ -44,7 +62,8 @@ internal sealed class FontFace : IGlyphMetrics
 }
 
 /// <summary>
-/// DejaVu Sans (regular and bold) loaded lazily with the Latin-1 range (32..255), once per size bucket;
+/// DejaVu Sans (regular and bold) loaded lazily with the Latin-1 range (32..255) and a little typographic
+/// punctuation (<see cref="FontFace.Extras"/>), once per size bucket;
 /// raylib's built-in font stands in when the files are missing. Needs a window.
 /// </summary>
 internal static class FontCache
@@ -87,10 +106,15 @@ internal static class FontCache
     {
         if (codepoints is null)
         {
-            codepoints = new int[224];
-            for (var i = 0; i < codepoints.Length; i++)
+            codepoints = new int[224 + FontFace.Extras.Length];
+            for (var i = 0; i < 224; i++)
             {
                 codepoints[i] = 32 + i;
+            }
+
+            for (var i = 0; i < FontFace.Extras.Length; i++)
+            {
+                codepoints[224 + i] = FontFace.Extras[i];
             }
         }
 

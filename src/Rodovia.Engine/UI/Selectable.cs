@@ -15,6 +15,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
     }
 
+    /// <summary>The object's RectTransform, if any.</summary>
+    public RectTransform? RectTransform => GameObject.GetComponent<RectTransform>();
+
     /// <summary>False ignores the pointer and shows <see cref="DisabledColor"/>.</summary>
     public bool Interactable { get; set; } = true;
 

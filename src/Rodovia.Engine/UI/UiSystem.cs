@@ -131,12 +131,12 @@ public static class UiSystem
     /// <summary>Draws every visible canvas, by sorting order. The window backend calls it after the 3D pass, inside its drawing block.</summary>
     public static void Draw()
     {
-        drawnFrame = Time.FrameCount;
         if (!Raylib.IsWindowReady())
         {
             return;
         }
 
+        drawnFrame = Time.FrameCount;
         Layout();
         UiRenderer.Draw(Entries);
     }

@@ -37,26 +37,26 @@ public sealed class UiLayoutTests
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
         var topRight = UiFactory.CreateImage("TopRight", canvas.Transform, Color.Red);
-        topRight.RectTransform().Place(new Vector2(1f, 1f), new Vector2(-20f, -10f), new Vector2(100f, 50f));
+        topRight.RectTransform!.Place(new Vector2(1f, 1f), new Vector2(-20f, -10f), new Vector2(100f, 50f));
         var bottomLeft = UiFactory.CreateImage("BottomLeft", canvas.Transform, Color.Red);
-        bottomLeft.RectTransform().Place(Vector2.Zero, new Vector2(30f, 40f), new Vector2(80f, 60f));
+        bottomLeft.RectTransform!.Place(Vector2.Zero, new Vector2(30f, 40f), new Vector2(80f, 60f));
         var full = UiFactory.CreateImage("Full", canvas.Transform, Color.Red);
-        full.RectTransform().Stretch(10f, 10f, 10f, 10f);
+        full.RectTransform!.Stretch(10f, 10f, 10f, 10f);
 
         UiSystem.ScreenSize = new Vector2(w, h);
         UiSystem.Layout();
         var s = canvas.ScaleFactor;
 
-        var tr = topRight.RectTransform().ScreenRect;
+        var tr = topRight.RectTransform!.ScreenRect;
         Assert.Equal(w - (20f * s), tr.Right, 0.01f);
         Assert.Equal(10f * s, tr.Top, 0.01f);
         Assert.Equal(100f * s, tr.Width, 0.01f);
 
-        var bl = bottomLeft.RectTransform().ScreenRect;
+        var bl = bottomLeft.RectTransform!.ScreenRect;
         Assert.Equal(30f * s, bl.Left, 0.01f);
         Assert.Equal(h - (40f * s), bl.Bottom, 0.01f);
 
-        var f = full.RectTransform().ScreenRect;
+        var f = full.RectTransform!.ScreenRect;
         AssertClose(new RectangleF(10f * s, 10f * s, w - (20f * s), h - (20f * s)), f);
     }
 
@@ -86,7 +86,7 @@ public sealed class UiLayoutTests
         var panel = UiFactory.CreateRect("Panel", canvas.Transform, new Vector2(400f, 300f));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         var label = UiFactory.CreateText("Label", panel.Transform, "cenário");
-        label.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(200f, 40f));
+        label.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(200f, 40f));
         var loose = new GameObject("NoRect");
         var orphan = new GameObject("NoCanvas");
         orphan.AddComponent<RectTransform>();

@@ -16,7 +16,7 @@ public sealed class UiPointerTests
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
         var button = UiFactory.CreateButton("BotaoOK", canvas.Transform, "OK");
-        button.RectTransform().Place(new Vector2(0f, 1f), new Vector2(100f, -50f), new Vector2(160f, 40f));
+        button.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(100f, -50f), new Vector2(160f, 40f));
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
@@ -59,7 +59,7 @@ public sealed class UiPointerTests
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
         var back = UiFactory.CreateButton("Back", canvas.Transform, "");
-        back.RectTransform().Stretch();
+        back.RectTransform!.Stretch();
         var panel = UiFactory.CreateRect("Panel", canvas.Transform, new Vector2(400f, 300f));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         var front = UiFactory.CreateButton("Front", panel.Transform, "Front");
@@ -226,7 +226,7 @@ public sealed class UiPointerTests
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
         var bar = UiFactory.CreateButton("Bar", canvas.Transform, "", size: new Vector2(200f, 20f));
-        bar.RectTransform().Rotation = 90f;
+        bar.RectTransform!.Rotation = 90f;
         var clicks = 0;
         bar.OnClick.AddListener(() => clicks++);
 
@@ -234,13 +234,8 @@ public sealed class UiPointerTests
         Assert.Equal(0, clicks);
         Click(new Vector2(640f, 360f - 80f));
         Assert.Equal(1, clicks);
-        var bounds = bar.RectTransform().ScreenRect;
+        var bounds = bar.RectTransform!.ScreenRect;
         Assert.Equal(20f, bounds.Width, 3);
         Assert.Equal(200f, bounds.Height, 3);
     }
-}
-
-internal static class UiTestExtensions
-{
-    public static RectTransform RectTransform(this Component c) => c.GetComponent<RectTransform>()!;
 }
