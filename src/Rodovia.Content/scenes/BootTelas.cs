@@ -3,6 +3,7 @@ using Rodovia.Content.Text;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Engine.UI;
+using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Localization;
 using Cor = System.Drawing.Color;
 using Texto = Rodovia.Engine.UI.Text;
@@ -49,8 +50,13 @@ internal static class Telas
         return camera;
     }
 
-    /// <summary>A root canvas scaling from 1280 × 720.</summary>
-    public static Canvas Canvas(string nome = "Canvas", int ordem = 0) => UiFactory.CreateCanvas(nome, ordem);
+    /// <summary>A root canvas scaling from 1280 × 720, never smaller than that in canvas units.</summary>
+    public static Canvas Canvas(string nome = "Canvas", int ordem = 0)
+    {
+        var canvas = UiFactory.CreateCanvas(nome, ordem);
+        canvas.GameObject.AddComponent<AjustaCanvas>();
+        return canvas;
+    }
 
     /// <summary>An image covering its parent.</summary>
     public static Image Cobre(string nome, Transform pai, Cor cor)

@@ -62,53 +62,54 @@ public sealed class GarageScene : ISceneBuilder
         barra.RectTransform!.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         var topo = barra.Transform;
         Botao("BotaoSair", topo, "comum.voltar", g.BotaoSair, Esquerda, new Vector2(20f, 0f), new Vector2(170f, 60f), fonte: 26f);
-        var titulo = Rotulo("Titulo", topo, "garagem.titulo", Esquerda, new Vector2(215f, 0f), new Vector2(260f, 60f), 40f, TextAnchor.MiddleLeft);
-        titulo.FontStyle = FontStyle.Bold;
-        titulo.Color = Amarelo;
 
         // Experience: level, points and a bar.
-        Rotulo("RotuloNivel", topo, "garagem.nivel", Centro, new Vector2(-150f, 18f), new Vector2(110f, 36f), 24f, TextAnchor.MiddleRight).Color = TextoSuave;
-        g.vLevel = Valor("vLevel", topo, Centro, new Vector2(-60f, 18f), new Vector2(70f, 36f), 30f, TextAnchor.MiddleLeft);
+        Rotulo("RotuloNivel", topo, "garagem.nivel", Centro, new Vector2(-190f, 18f), new Vector2(110f, 36f), 24f, TextAnchor.MiddleRight).Color = TextoSuave;
+        g.vLevel = Valor("vLevel", topo, Centro, new Vector2(-100f, 18f), new Vector2(70f, 36f), 30f, TextAnchor.MiddleLeft);
         g.vLevel.FontStyle = FontStyle.Bold;
-        g.vExpPointLevel = Valor("vExpPointLevel", topo, Centro, new Vector2(90f, 18f), new Vector2(220f, 36f), 22f, TextAnchor.MiddleRight);
-        var fundoBarra = Caixa("FundoBarraExp", topo, Centro, new Vector2(0f, -20f), new Vector2(400f, 18f), PainelClaro);
+        g.vExpPointLevel = Valor("vExpPointLevel", topo, Centro, new Vector2(50f, 18f), new Vector2(220f, 36f), 22f, TextAnchor.MiddleRight);
+        var fundoBarra = Caixa("FundoBarraExp", topo, Centro, new Vector2(-40f, -20f), new Vector2(400f, 18f), PainelClaro);
         fundoBarra.RaycastTarget = false;
         var barraExp = Caixa("barraExp", fundoBarra.Transform, Esquerda, Vector2.Zero, new Vector2(400f, 18f), Amarelo);
         barraExp.RaycastTarget = false;
         g.barraExp = barraExp.RectTransform;
-        g.textoBarraExp = Valor("textoBarraExp", topo, Centro, new Vector2(250f, -20f), new Vector2(90f, 30f), 22f, TextAnchor.MiddleLeft);
+        g.textoBarraExp = Valor("textoBarraExp", topo, Centro, new Vector2(210f, -20f), new Vector2(90f, 30f), 22f, TextAnchor.MiddleLeft);
 
-        Rotulo("RotuloDinheiro", topo, "garagem.dinheiro", Direita, new Vector2(-230f, 0f), new Vector2(140f, 40f), 24f, TextAnchor.MiddleRight).Color = TextoSuave;
-        g.textoDinheiro = Valor("textoDinheiro", topo, Direita, new Vector2(-20f, 0f), new Vector2(200f, 44f), 30f, TextAnchor.MiddleRight);
+        Rotulo("RotuloDinheiro", topo, "garagem.dinheiro", Direita, new Vector2(-20f, 24f), new Vector2(200f, 30f), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
+        g.textoDinheiro = Valor("textoDinheiro", topo, Direita, new Vector2(-20f, -14f), new Vector2(220f, 40f), 30f, TextAnchor.MiddleRight);
         g.textoDinheiro.FontStyle = FontStyle.Bold;
     }
 
     private static void MontaVeiculo(ControlaGaragem g, Transform tela)
     {
+        var titulo = Rotulo("Titulo", tela, "garagem.titulo", TopoEsquerdo, new Vector2(24f, -112f), new Vector2(300f, 50f), 36f, TextAnchor.MiddleLeft);
+        titulo.FontStyle = FontStyle.Bold;
+        titulo.Color = Amarelo;
+
         Botao("BotaoTras", tela, "comum.menos", g.BotaoTras, Esquerda, new Vector2(24f, 40f), new Vector2(90f, 140f), fonte: 48f);
         Botao("BotaoFrente", tela, "comum.mais", g.BotaoFrente, Direita, new Vector2(-24f, 40f), new Vector2(90f, 140f), fonte: 48f);
 
-        var painel = Caixa("PainelVeiculo", tela, Base, new Vector2(0f, 16f), new Vector2(1120f, 200f), Painel).Transform;
+        var painel = Caixa("PainelVeiculo", tela, Base, new Vector2(0f, 12f), new Vector2(1060f, 214f), Painel).Transform;
         g.textoIndice = Valor("textoIndice", painel, TopoEsquerdo, new Vector2(24f, -14f), new Vector2(120f, 30f), 22f, TextAnchor.MiddleLeft);
         g.textoIndice.Color = TextoSuave;
-        g.textoNomeVeiculo = Valor("textoNomeVeiculo", painel, TopoEsquerdo, new Vector2(24f, -44f), new Vector2(560f, 50f), 36f, TextAnchor.MiddleLeft);
+        g.textoNomeVeiculo = Valor("textoNomeVeiculo", painel, TopoEsquerdo, new Vector2(24f, -44f), new Vector2(520f, 50f), 32f, TextAnchor.MiddleLeft);
         g.textoNomeVeiculo.FontStyle = FontStyle.Bold;
-        g.textoTipoVeiculo = Valor("textoTipoVeiculo", painel, TopoEsquerdo, new Vector2(24f, -100f), new Vector2(560f, 34f), 24f, TextAnchor.MiddleLeft);
-        g.textoMotor = Valor("textoMotor", painel, TopoEsquerdo, new Vector2(24f, -136f), new Vector2(560f, 34f), 24f, TextAnchor.MiddleLeft);
+        g.textoTipoVeiculo = Valor("textoTipoVeiculo", painel, TopoEsquerdo, new Vector2(24f, -100f), new Vector2(520f, 34f), 24f, TextAnchor.MiddleLeft);
+        g.textoMotor = Valor("textoMotor", painel, TopoEsquerdo, new Vector2(24f, -136f), new Vector2(520f, 34f), 24f, TextAnchor.MiddleLeft);
         g.textoMotor.Color = TextoSuave;
 
-        Rotulo("RotuloPreco", painel, "garagem.preco", TopoEsquerdo, new Vector2(600f, -24f), new Vector2(200f, 34f), 22f, TextAnchor.MiddleLeft).Color = TextoSuave;
-        g.textoPreco = Valor("textoPreco", painel, TopoEsquerdo, new Vector2(600f, -58f), new Vector2(220f, 44f), 34f, TextAnchor.MiddleLeft);
+        Rotulo("RotuloPreco", painel, "garagem.preco", TopoEsquerdo, new Vector2(560f, -16f), new Vector2(240f, 30f), 22f, TextAnchor.MiddleLeft).Color = TextoSuave;
+        g.textoPreco = Valor("textoPreco", painel, TopoEsquerdo, new Vector2(560f, -48f), new Vector2(240f, 40f), 34f, TextAnchor.MiddleLeft);
         g.textoPreco.FontStyle = FontStyle.Bold;
         g.textoPreco.Color = Amarelo;
-        Rotulo("RotuloNivelRequerido", painel, "garagem.nivelRequerido", TopoEsquerdo, new Vector2(600f, -112f), new Vector2(200f, 34f), 22f, TextAnchor.MiddleLeft).Color = TextoSuave;
-        g.textoLevelRequerido = Valor("textoLevelRequerido", painel, TopoEsquerdo, new Vector2(800f, -112f), new Vector2(60f, 34f), 26f, TextAnchor.MiddleLeft);
+        Rotulo("RotuloNivelRequerido", painel, "garagem.nivelRequerido", TopoEsquerdo, new Vector2(560f, -92f), new Vector2(240f, 30f), 22f, TextAnchor.MiddleLeft).Color = TextoSuave;
+        g.textoLevelRequerido = Valor("textoLevelRequerido", painel, TopoEsquerdo, new Vector2(560f, -124f), new Vector2(240f, 34f), 26f, TextAnchor.MiddleLeft);
         g.textoLevelRequerido.FontStyle = FontStyle.Bold;
 
-        var requer = Rotulo("textoRequerLevel", painel, "garagem.requerNivel", BaseEsquerda, new Vector2(600f, 14f), new Vector2(500f, 34f), 22f, TextAnchor.MiddleLeft);
+        var requer = Rotulo("textoRequerLevel", painel, "garagem.requerNivel", BaseEsquerda, new Vector2(560f, 10f), new Vector2(480f, 34f), 22f, TextAnchor.MiddleLeft);
         requer.Color = Alerta;
         g.textoRequerLevel = requer.GameObject;
-        var semDinheiro = Rotulo("textoSemDinheiro", painel, "garagem.semDinheiro", BaseEsquerda, new Vector2(600f, 14f), new Vector2(500f, 34f), 22f, TextAnchor.MiddleLeft);
+        var semDinheiro = Rotulo("textoSemDinheiro", painel, "garagem.semDinheiro", BaseEsquerda, new Vector2(560f, 10f), new Vector2(480f, 34f), 22f, TextAnchor.MiddleLeft);
         semDinheiro.Color = Alerta;
         g.textoSemDinheiro = semDinheiro.GameObject;
 
@@ -141,7 +142,7 @@ public sealed class GarageScene : ISceneBuilder
             titulo.Color = Amarelo;
         }
 
-        Rotulo("Texto_" + nome, painel, chaveTexto, Centro, new Vector2(0f, chaveTitulo is null ? 40f : 15f), new Vector2(680f, 120f), 28f);
+        Rotulo("Texto_" + nome, painel, chaveTexto, Centro, new Vector2(0f, chaveTitulo is null ? 40f : 0f), new Vector2(680f, 110f), 28f);
         Botao(nomeBotao, painel, "comum.ok", acao, Base, new Vector2(0f, 30f), new Vector2(240f, 72f), primario: true, fonte: 30f);
         tela.GameObject.SetActive(false);
         return tela.GameObject;

@@ -9,15 +9,15 @@ namespace Rodovia.Content.Scenes;
 /// <summary>The main menu's options panel: one row per setting, the current choice framed or named.</summary>
 internal static class MainMenuOpcoes
 {
-    private const float XRotulo = -390f;
-    private const float XPrimeiro = -80f;
-    private const float Passo = 175f;
+    private const float XRotulo = -360f;
+    private const float XPrimeiro = -110f;
+    private const float Passo = 172f;
     private static readonly Vector2 TamanhoBotao = new(160f, 56f);
     private static readonly Vector2 TamanhoSeta = new(64f, 56f);
 
     public static void Monta(MainMenu menu, Transform tela)
     {
-        var painel = Caixa("PainelOpcoes", tela, Centro, new Vector2(0f, 10f), new Vector2(1120f, 680f), Painel).Transform;
+        var painel = Caixa("PainelOpcoes", tela, Centro, new Vector2(0f, 10f), new Vector2(1060f, 680f), Painel).Transform;
         var titulo = Rotulo("TituloOpcoes", painel, "opcoes.titulo", Centro, new Vector2(0f, 290f), new Vector2(600f, 56f), 38f);
         titulo.FontStyle = FontStyle.Bold;
         titulo.Color = Amarelo;
@@ -62,7 +62,7 @@ internal static class MainMenuOpcoes
     }
 
     private static void Linha(Transform painel, string chave, float y) =>
-        Rotulo("Rotulo_" + chave, painel, chave, Centro, new Vector2(XRotulo, y), new Vector2(300f, 50f), 26f, TextAnchor.MiddleLeft);
+        Rotulo("Rotulo_" + chave, painel, chave, Centro, new Vector2(XRotulo, y), new Vector2(280f, 50f), 26f, TextAnchor.MiddleLeft);
 
     /// <summary>A row of buttons; the frame behind the chosen one is the group's indicator.</summary>
     private static void Escolhas(Transform painel, List<GameObject> indicadores, string prefixo, float y, params (string Nome, string Chave, Action Acao)[] botoes)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.UI;
 using Rodovia.Game.Flow;
@@ -21,6 +22,9 @@ public sealed class MainMenuScene : ISceneBuilder
 
         var musica = new GameObject(Musica.NomeObjeto);
         musica.SetActive(false);
+        var fonte = musica.AddComponent<AudioSource>();
+        fonte.Clip = ClipLibrary.Get("menu_tune");
+        fonte.Loop = true;
         musica.AddComponent<Musica>();
 
         var menu = new GameObject("MainMenu").AddComponent<MainMenu>();
@@ -35,7 +39,7 @@ public sealed class MainMenuScene : ISceneBuilder
         var canvas = Canvas().Transform;
         Cobre("Fundo", canvas, Fundo);
         Estrada.Faixas(canvas);
-        Rotulo("Versao", canvas, "comum.versao", BaseDireita, new Vector2(-20f, 100f), new Vector2(300f, 30f), 20f, TextAnchor.LowerRight, argumento: Application.Version).Color = TextoSuave;
+        Rotulo("Versao", canvas, "comum.versao", BaseDireita, new Vector2(-20f, 96f), new Vector2(300f, 24f), 20f, TextAnchor.LowerRight, argumento: Application.Version).Color = TextoSuave;
 
         var principal = Grupo("telaPrincipal", canvas).Transform;
         menu.telaPrincipal = principal.GameObject;
@@ -51,23 +55,23 @@ public sealed class MainMenuScene : ISceneBuilder
 
     private static void MontaPrincipal(MainMenu menu, Transform tela)
     {
-        var titulo = Rotulo("Titulo", tela, "menu.titulo", Topo, new Vector2(0f, -95f), new Vector2(800f, 110f), 96f);
+        var titulo = Rotulo("Titulo", tela, "menu.titulo", Topo, new Vector2(0f, -60f), new Vector2(520f, 110f), 96f);
         titulo.FontStyle = FontStyle.Bold;
         titulo.Color = Amarelo;
 
-        var carteira = Caixa("Carteira", tela, TopoDireito, new Vector2(-24f, -24f), new Vector2(330f, 120f), Painel).Transform;
-        Rotulo("RotuloDinheiro", carteira, "menu.dinheiro", TopoEsquerdo, new Vector2(20f, -16f), new Vector2(140f, 40f), 24f, TextAnchor.MiddleLeft).Color = TextoSuave;
-        menu.textoDinheiro = Valor("textoDinheiro", carteira, TopoDireito, new Vector2(-20f, -16f), new Vector2(180f, 40f), 28f, TextAnchor.MiddleRight);
+        var carteira = Caixa("Carteira", tela, TopoDireito, new Vector2(-24f, -24f), new Vector2(360f, 120f), Painel).Transform;
+        Rotulo("RotuloDinheiro", carteira, "menu.dinheiro", TopoEsquerdo, new Vector2(20f, -16f), new Vector2(120f, 40f), 24f, TextAnchor.MiddleLeft).Color = TextoSuave;
+        menu.textoDinheiro = Valor("textoDinheiro", carteira, TopoDireito, new Vector2(-20f, -16f), new Vector2(200f, 40f), 28f, TextAnchor.MiddleRight);
         menu.textoDinheiro.FontStyle = FontStyle.Bold;
-        Rotulo("RotuloVeiculos", carteira, "menu.veiculos", TopoEsquerdo, new Vector2(20f, -66f), new Vector2(140f, 40f), 24f, TextAnchor.MiddleLeft).Color = TextoSuave;
-        menu.textoQtdeCarros = Valor("textoQtdeCarros", carteira, TopoDireito, new Vector2(-20f, -66f), new Vector2(180f, 40f), 28f, TextAnchor.MiddleRight);
+        Rotulo("RotuloVeiculos", carteira, "menu.veiculos", TopoEsquerdo, new Vector2(20f, -66f), new Vector2(120f, 40f), 24f, TextAnchor.MiddleLeft).Color = TextoSuave;
+        menu.textoQtdeCarros = Valor("textoQtdeCarros", carteira, TopoDireito, new Vector2(-20f, -66f), new Vector2(200f, 40f), 28f, TextAnchor.MiddleRight);
         menu.textoQtdeCarros.FontStyle = FontStyle.Bold;
 
-        var tamanho = new Vector2(380f, 76f);
-        Botao("BotaoDrive", tela, "menu.dirigir", menu.BotaoDrive, Centro, new Vector2(0f, 95f), tamanho, primario: true, fonte: 34f);
-        Botao("BotaoGarage", tela, "menu.garagem", menu.BotaoGarage, Centro, new Vector2(0f, 5f), tamanho, fonte: 30f);
-        Botao("BotaoOptions", tela, "menu.opcoes", menu.BotaoOptions, Centro, new Vector2(0f, -85f), tamanho, fonte: 30f);
-        Botao("BotaoQuit", tela, "menu.sair", menu.BotaoQuit, Centro, new Vector2(0f, -175f), tamanho, fonte: 30f);
+        var tamanho = new Vector2(380f, 72f);
+        Botao("BotaoDrive", tela, "menu.dirigir", menu.BotaoDrive, Centro, new Vector2(0f, 120f), tamanho, primario: true, fonte: 34f);
+        Botao("BotaoGarage", tela, "menu.garagem", menu.BotaoGarage, Centro, new Vector2(0f, 35f), tamanho, fonte: 30f);
+        Botao("BotaoOptions", tela, "menu.opcoes", menu.BotaoOptions, Centro, new Vector2(0f, -50f), tamanho, fonte: 30f);
+        Botao("BotaoQuit", tela, "menu.sair", menu.BotaoQuit, Centro, new Vector2(0f, -135f), tamanho, fonte: 30f);
 
         // The reward wheel is its own scene; its button shows once that scene is part of the game.
         var cassino = Botao("BotaoCassino", tela, "menu.roleta", menu.BotaoCassino, BaseEsquerda, new Vector2(140f, 140f), new Vector2(240f, 60f), fonte: 24f);
@@ -114,7 +118,7 @@ public sealed class MainMenuScene : ISceneBuilder
         var titulo = Rotulo("TituloPromocao", painel, "promo.titulo", Topo, new Vector2(0f, -40f), new Vector2(700f, 50f), 36f);
         titulo.FontStyle = FontStyle.Bold;
         titulo.Color = Amarelo;
-        promocoes.textoPromocao = Valor("textoPromocao", painel, Centro, new Vector2(0f, 20f), new Vector2(680f, 130f), 28f);
+        promocoes.textoPromocao = Valor("textoPromocao", painel, Centro, new Vector2(0f, 5f), new Vector2(680f, 120f), 28f);
         promocoes.textoPromocao.Wrap = true;
         Botao("FechaPromocao", painel, "promo.fechar", promocoes.FechaPromocao, Base, new Vector2(0f, 30f), new Vector2(240f, 70f), primario: true, fonte: 30f);
         tela.GameObject.SetActive(false);

@@ -22,9 +22,6 @@ public sealed class SplashJogoScene : ISceneBuilder
         var canvas = Canvas().Transform;
         Cobre("Fundo", canvas, Fundo);
         Estrada.Faixas(canvas);
-        var sombra = Rotulo("TituloSombra", canvas, "splash.titulo", Centro, new Vector2(6f, 54f), new Vector2(1100f, 150f), 132f);
-        sombra.FontStyle = FontStyle.Bold;
-        sombra.Color = System.Drawing.Color.FromArgb(255, 10, 12, 14);
         var titulo = Rotulo("Titulo", canvas, "splash.titulo", Centro, new Vector2(0f, 60f), new Vector2(1100f, 150f), 132f);
         titulo.FontStyle = FontStyle.Bold;
         titulo.Color = Amarelo;

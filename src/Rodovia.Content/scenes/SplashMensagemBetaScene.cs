@@ -38,6 +38,6 @@ public sealed class SplashMensagemBetaScene : ISceneBuilder
         Botao("BotaoVelmora", painel, "link.site", tela.BotaoVelmora, Centro, new Vector2(105f, -85f), tamanho, fonte: 22f);
         Botao("BotaoFacebook", painel, "link.facebook", tela.BotaoFacebook, Centro, new Vector2(315f, -85f), tamanho, fonte: 22f);
         Botao("BotaoOK", painel, "comum.ok", tela.BotaoOK, Base, new Vector2(0f, 30f), new Vector2(240f, 70f), primario: true, fonte: 32f);
-        Rotulo("Versao", canvas, "comum.versao", BaseDireita, new Vector2(-20f, 100f), new Vector2(300f, 30f), 20f, TextAnchor.LowerRight, argumento: Application.Version).Color = TextoSuave;
+        Rotulo("Versao", canvas, "comum.versao", BaseDireita, new Vector2(-20f, 96f), new Vector2(300f, 24f), 20f, TextAnchor.LowerRight, argumento: Application.Version).Color = TextoSuave;
     }
 }
