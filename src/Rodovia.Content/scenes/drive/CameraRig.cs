@@ -84,8 +84,8 @@ public static class CameraRig
     // its own camera at the same mount.
     private static (GameObject Vivo, GameObject Fake, GameObject Tela) Retrovisor(Transform veiculo, Camera lente, string lado, Vector3 pos, float sinal, ViewportRect area)
     {
-        // The glass looks back along the flank, turned a little outwards.
-        var olha = MathEx.Euler(3f, 180f + (sinal * 10f), 0f);
+        // The glass looks back along the flank, turned outwards and a little down, as a driver sets it.
+        var olha = MathEx.Euler(5f, 180f - (sinal * 16f), 0f);
         var montagem = Filho(veiculo, "MontagemRetrovisor" + lado, pos, Quaternion.Identity);
 
         var vivo = new GameObject("Retrovisor" + lado);

@@ -42,7 +42,7 @@ public static class CaminhaoDeTeste
         Parte(cab, "PortaDir", MeshFactory.Box(new Vector3(0.1f, 1.0f, 2.2f)), pintura, new Vector3(1.22f, 0.6f, 0f));
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1.2f, 1.03f), (1.2f, 1.03f), (-1.2f, -1.03f), (1.2f, -1.03f)])
         {
-            Parte(cab, "Coluna", MeshFactory.Box(new Vector3(0.1f, 1.5f, 0.1f)), pintura, new Vector3(x, 1.8f, z));
+            Parte(cab, "Coluna", MeshFactory.Box(new Vector3(0.06f, 1.5f, 0.06f)), escuro, new Vector3(x, 1.8f, z));
         }
 
         Parte(cab, "Painel", MeshFactory.Box(new Vector3(2.3f, 0.35f, 0.5f)), painel, new Vector3(0f, 1.15f, 0.78f));

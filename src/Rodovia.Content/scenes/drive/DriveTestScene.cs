@@ -13,11 +13,14 @@ namespace Rodovia.Content.Scenes.Drive;
 /// sleep spot, and the player's truck with the whole driving set-up (screen, pause menu, cameras,
 /// mirrors, clock).
 /// </summary>
-public sealed class DriveTestScene : ISceneBuilder
+public class DriveTestScene : ISceneBuilder
 {
     public const string Nome = "DriveTest";
 
-    public string Name => Nome;
+    /// <summary>Hour of the day the scene starts at.</summary>
+    protected virtual float HoraInicial => 10.5f;
+
+    public virtual string Name => Nome;
 
     public void Build(Scene scene)
     {
@@ -32,8 +35,11 @@ public sealed class DriveTestScene : ISceneBuilder
         luz.Shadows = LightShadows.Hard;
 
         var ceu = new GameObject("Ceu").AddComponent<DayNightCycle>();
-        ceu.Cycle.Set(10.5f, 14, 3, 2025);
+        ceu.Cycle.Set(HoraInicial, 14, 3, 2025);
         ceu.Cycle.DayLengthMinutes = 24f;
+        var luzDoCeu = ceu.GameObject.AddComponent<LuzDoCeu>();
+        luzDoCeu.ceu = ceu;
+        luzDoCeu.sol = luz;
 
         Cenario();
 
@@ -104,4 +110,12 @@ public sealed class DriveTestScene : ISceneBuilder
         r.IsStatic = true;
         return go;
     }
+}
+
+/// <summary>"DriveTestNoite": the driving test scene at half past nine in the evening.</summary>
+public sealed class DriveTestNoiteScene : DriveTestScene
+{
+    public override string Name => "DriveTestNoite";
+
+    protected override float HoraInicial => 21.5f;
 }
