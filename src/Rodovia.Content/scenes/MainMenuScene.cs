@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.UI;
 using Rodovia.Game.Flow;
@@ -21,6 +22,9 @@ public sealed class MainMenuScene : ISceneBuilder
 
         var musica = new GameObject(Musica.NomeObjeto);
         musica.SetActive(false);
+        var fonte = musica.AddComponent<AudioSource>();
+        fonte.Clip = ClipLibrary.Get("menu_tune");
+        fonte.Loop = true;
         musica.AddComponent<Musica>();
 
         var menu = new GameObject("MainMenu").AddComponent<MainMenu>();

@@ -1,3 +1,4 @@
+using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
 
@@ -11,6 +12,8 @@ public sealed class Musica : Component
 
     /// <summary>Current volume, 0 or 1.</summary>
     public float volume = 1f;
+
+    private AudioSource? fonte;
 
     protected override void Awake()
     {
@@ -48,5 +51,17 @@ public sealed class Musica : Component
 
     private void AplicaVolume()
     {
+        fonte ??= GetComponent<AudioSource>();
+        if (fonte is null)
+        {
+            return;
+        }
+
+        fonte.Volume = volume;
+        if (!fonte.IsPlaying && fonte.Clip is not null)
+        {
+            fonte.Loop = true;
+            fonte.Play();
+        }
     }
 }

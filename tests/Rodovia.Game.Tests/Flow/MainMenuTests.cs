@@ -1,3 +1,4 @@
+using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Game.Flow;
@@ -209,12 +210,16 @@ public sealed class MainMenuTests : MundoDeTeste
         AbreMenu();
         Assert.Equal(1, Plain.GetInt(Chaves.NSoun));
         var musica = Obj(Musica.NomeObjeto).GetComponent<Musica>()!;
+        var fonte = musica.GetComponent<AudioSource>()!;
         Assert.Equal(1f, musica.volume);
+        Assert.True(fonte.IsPlaying);
+        Assert.Equal(1f, fonte.Volume);
         Clica("BotaoOptions");
         Assert.False(Visivel("BotaoLigaMusica"));
         Clica("BotaoDesligaMusica");
         Assert.Equal(0, Plain.GetInt(Chaves.NSoun));
         Assert.Equal(0f, musica.volume);
+        Assert.Equal(0f, fonte.Volume);
         Assert.True(Visivel("BotaoLigaMusica"));
         Assert.False(Visivel("BotaoDesligaMusica"));
 
@@ -224,6 +229,8 @@ public sealed class MainMenuTests : MundoDeTeste
         Assert.Single(EngineObject.FindObjectsOfType<Musica>());
         Assert.Same(musica, EngineObject.FindObjectOfType<Musica>());
         Assert.Equal(0f, musica.volume);
+        Assert.True(fonte.IsPlaying);
+        Assert.Equal(0f, fonte.Volume);
         Clica("BotaoOptions");
         Assert.True(Visivel("BotaoLigaMusica"));
     }

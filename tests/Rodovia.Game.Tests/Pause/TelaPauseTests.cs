@@ -276,15 +276,23 @@ public sealed class TelaPauseTests : MundoDirecao
     public void LeavingStoresTheMenuAsTheNextSceneAndOpensLoading()
     {
         var carregou = false;
-        SceneManager.Register("Loading", _ => carregou = true);
-        var (tela, _) = Cena();
-        Quadros();
+        SceneManager.Register(Cenas.Loading, _ => carregou = true);
+        try
+        {
+            var (tela, _) = Cena();
+            Quadros();
 
-        tela.BotaoSair();
-        Quadros();
+            tela.BotaoSair();
+            Quadros();
 
-        Assert.Equal("MainMenuQX", Plain.GetString(Chaves.NLev));
-        Assert.True(carregou);
+            Assert.Equal("MainMenuQX", Plain.GetString(Chaves.NLev));
+            Assert.True(carregou);
+        }
+        finally
+        {
+            // The registry is the process's: give the real loading screen back.
+            SceneManager.Register(Cenas.Loading, new Content.Scenes.LoadingScene().Build);
+        }
     }
 
     [Fact]

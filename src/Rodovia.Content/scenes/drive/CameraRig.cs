@@ -1,0 +1,166 @@
+using System.Numerics;
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Rendering;
+using Rodovia.Game.Cameras;
+using Rodovia.Game.Platform.Effects;
+using Rodovia.Game.Platform.OrbitCamera;
+
+namespace Rodovia.Content.Scenes.Drive;
+
+/// <summary>Where a vehicle carries its cameras, in the vehicle's own axes (x right, y up, z forward), metres.</summary>
+/// <param name="Olhos">The driver's eyes.</param>
+/// <param name="RetrovisorEsq">Centre of the left mirror glass.</param>
+/// <param name="RetrovisorDir">Centre of the right mirror glass.</param>
+/// <param name="DistanciaPerseguir">How far behind the chase view stays.</param>
+/// <param name="AlturaPerseguir">How high above the vehicle the chase view rides.</param>
+public sealed record MontagensCamera(Vector3 Olhos, Vector3 RetrovisorEsq, Vector3 RetrovisorDir, float DistanciaPerseguir = 14f, float AlturaPerseguir = 5f)
+{
+    /// <summary>A cab-over tractor unit: driver on the left, mirrors on the doors.</summary>
+    public static MontagensCamera Cavalo { get; } = new(new Vector3(-0.55f, 2.55f, 1.45f), new Vector3(-1.42f, 2.45f, 2.05f), new Vector3(1.42f, 2.45f, 2.05f));
+}
+
+/// <summary>What <see cref="CameraRig.Build"/> made.</summary>
+public sealed record CameraVeiculo(ChangeCamera Gerente, GameObject Principal, Camera Lente, OrbitCameraControl Orbita, CameraInterior Interior);
+
+/// <summary>
+/// The cameras of the player's vehicle: the main camera "CameraPrincipal" with its chase, look-about and
+/// orbit behaviours and the image effects; the cab, chase and orbit mounts; look points ahead, left and
+/// right; the two side mirrors, each live on the truck's glass or as a view on the screen.
+/// </summary>
+public static class CameraRig
+{
+    /// <summary>Layer of the pictures held in front of the main camera; the mirror cameras do not see it.</summary>
+    public const int CamadaTela = 5;
+
+    private static readonly Vector2 Vidro = new(0.34f, 0.56f);
+
+    public static CameraVeiculo Build(GameObject veiculo, MontagensCamera m, GameObject? maos = null, GameObject? motorista = null)
+    {
+        ArgumentNullException.ThrowIfNull(veiculo);
+        ArgumentNullException.ThrowIfNull(m);
+
+        var cabine = Filho(veiculo.Transform, "MontagemCabine", m.Olhos, Quaternion.Identity);
+        var perseguir = Filho(veiculo.Transform, "MontagemPerseguir", new Vector3(0f, m.AlturaPerseguir, -m.DistanciaPerseguir), MathEx.Euler(12f, 0f, 0f));
+        var orbitar = Filho(veiculo.Transform, "MontagemOrbita", new Vector3(7f, 4f, -9f), MathEx.LookRotation(new Vector3(-7f, -2.5f, 9f)));
+        var olharFrente = Filho(veiculo.Transform, "OlharFrente", m.Olhos + new Vector3(0f, -0.2f, 25f), Quaternion.Identity);
+        var olharEsq = Filho(veiculo.Transform, "OlharEsq", m.Olhos + new Vector3(-20f, -1.2f, 6f), Quaternion.Identity);
+        var olharDir = Filho(veiculo.Transform, "OlharDir", m.Olhos + new Vector3(20f, -1.2f, 6f), Quaternion.Identity);
+
+        var principal = new GameObject("CameraPrincipal") { Tag = Camera.MainCameraTag };
+        var lente = principal.AddComponent<Camera>();
+        lente.NearClip = 0.1f;
+        var seguir = principal.AddComponent<SmoothFollow>();
+        seguir.target = veiculo.Transform;
+        seguir.distance = m.DistanciaPerseguir;
+        seguir.height = m.AlturaPerseguir;
+        var olhar = principal.AddComponent<SmoothLookAt>();
+        olhar.target = [olharFrente, olharEsq, olharDir];
+        var orbita = principal.AddComponent<OrbitCameraControl>();
+        orbita.Target = veiculo.Transform;
+        orbita.Distance = m.DistanciaPerseguir;
+        orbita.Enabled = false;
+        principal.AddComponent<ToneMapping>();
+        principal.AddComponent<ColorCorrection>();
+
+        var (camEsq, fakeEsq, telaEsq) = Retrovisor(veiculo.Transform, lente, "Esq", m.RetrovisorEsq, -1f, new ViewportRect(0.012f, 0.5f, 0.2f, 0.25f));
+        var (camDir, fakeDir, telaDir) = Retrovisor(veiculo.Transform, lente, "Dir", m.RetrovisorDir, 1f, new ViewportRect(0.788f, 0.5f, 0.2f, 0.25f));
+
+        var gerente = veiculo.AddComponent<ChangeCamera>();
+        gerente.cameraObj = [cabine.GameObject, perseguir.GameObject, orbitar.GameObject];
+        gerente.isFollow = [false, true, false];
+        gerente.isOrbit = [false, false, true];
+        gerente.mostraMaos = [true, false, false];
+        gerente.mCamera = principal;
+        gerente.maos = maos;
+        gerente.motorista = motorista;
+        gerente.cameraRetrovisor = [camEsq, camDir];
+        gerente.retroFake = [fakeEsq, fakeDir];
+        gerente.cameraRetroTela = [telaEsq, telaDir];
+        var interior = veiculo.AddComponent<CameraInterior>();
+        return new CameraVeiculo(gerente, principal, lente, orbita, interior);
+    }
+
+    // One side: the live mirror (camera and glass), the plain glass in its place, and the screen view with
+    // its own camera at the same mount.
+    private static (GameObject Vivo, GameObject Fake, GameObject Tela) Retrovisor(Transform veiculo, Camera lente, string lado, Vector3 pos, float sinal, ViewportRect area)
+    {
+        // The glass looks back along the flank, turned outwards and a little down, as a driver sets it.
+        var olha = MathEx.Euler(5f, 180f - (sinal * 16f), 0f);
+        var montagem = Filho(veiculo, "MontagemRetrovisor" + lado, pos, Quaternion.Identity);
+
+        var vivo = new GameObject("Retrovisor" + lado);
+        vivo.Transform.SetParent(montagem, worldPositionStays: false);
+        var rt = new RenderTexture(192, 320);
+        var cam = CameraEspelho(vivo, olha, rt, 34f);
+        var vidro = Quadro(montagem, "VidroRetrovisor" + lado, rt.Texture, Vidro, vivo.Transform);
+        var inv = vivo.AddComponent<InvertCamera>();
+        inv.superficies = [vidro];
+        _ = cam;
+
+        var fake = new GameObject("RetroFake" + lado);
+        fake.Transform.SetParent(montagem, worldPositionStays: false);
+        fake.Transform.LocalPosition = new Vector3(0f, 0f, -0.005f);
+        fake.Transform.LocalRotation = MathEx.Euler(-90f, 0f, 0f);
+        fake.Transform.LocalScale = new Vector3(Vidro.X, 1f, Vidro.Y);
+        var fr = fake.AddComponent<MeshRenderer>();
+        fr.Mesh = MeshFactory.Plane(1f, 1f);
+        fr.Material = new Material("VidroFosco") { Color = new Color(0.32f, 0.37f, 0.42f), DoubleSided = true };
+        fr.CastShadows = false;
+
+        var camTela = new GameObject("CameraRetroTela" + lado);
+        camTela.Transform.SetParent(montagem, worldPositionStays: false);
+        var rtTela = new RenderTexture(400, 288);
+        CameraEspelho(camTela, olha, rtTela, 30f);
+
+        var tela = new GameObject("RetroTela" + lado) { Layer = CamadaTela };
+        tela.Transform.SetParent(lente.Transform, worldPositionStays: false);
+        var tr = tela.AddComponent<MeshRenderer>();
+        tr.Mesh = MeshFactory.Plane(1f, 1f);
+        tr.Material = new Material("RetroTela" + lado) { MainTexture = rtTela.Texture, Unlit = true, DoubleSided = true, Instanced = false };
+        tr.CastShadows = false;
+        var naTela = tela.AddComponent<RetrovisorNaTela>();
+        naTela.lente = lente;
+        naTela.cameraEspelho = camTela;
+        naTela.area = area;
+        tela.AddComponent<InverterCamera>().superficies = [tr];
+        return (vivo, fake, tela);
+    }
+
+    private static Camera CameraEspelho(GameObject go, Quaternion olha, RenderTexture rt, float fov)
+    {
+        go.Transform.LocalRotation = olha;
+        var cam = go.AddComponent<Camera>();
+        cam.TargetTexture = rt;
+        cam.FieldOfView = fov;
+        cam.NearClip = 0.2f;
+        cam.FarClip = 300f;
+        cam.Depth = -1f;
+        cam.AllowShadows = false;
+        cam.CullingMask = ~(1 << CamadaTela);
+        return cam;
+    }
+
+    // A glass facing the driver that shows a render texture; it lives under the live mirror's object, so it
+    // hides with it.
+    private static MeshRenderer Quadro(Transform montagem, string nome, Texture textura, Vector2 tamanho, Transform pai)
+    {
+        var go = new GameObject(nome);
+        go.Transform.SetParent(pai, worldPositionStays: false);
+        go.Transform.Rotation = montagem.Rotation * MathEx.Euler(-90f, 0f, 0f);
+        go.Transform.Position = montagem.Position;
+        go.Transform.LocalScale = new Vector3(tamanho.X, 1f, tamanho.Y);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Plane(1f, 1f);
+        r.Material = new Material(nome) { MainTexture = textura, Unlit = true, DoubleSided = true, Instanced = false };
+        r.CastShadows = false;
+        return r;
+    }
+
+    private static Transform Filho(Transform pai, string nome, Vector3 pos, Quaternion rot)
+    {
+        var go = new GameObject(nome);
+        go.Transform.SetParent(pai, worldPositionStays: false);
+        go.Transform.SetLocalPositionAndRotation(pos, rot);
+        return go.Transform;
+    }
+}

@@ -1,0 +1,32 @@
+using Rodovia.Engine.UI;
+
+namespace Rodovia.Game.Flow;
+
+public sealed partial class Sono
+{
+    /// <summary>The full-screen black overlay of a blink.</summary>
+    public Image? imagem;
+
+    /// <summary>The fatigue bar's fill: empty rested, full when drowsiness sets in.</summary>
+    public Image? barraSono;
+
+    partial void AplicaAlpha(float alpha)
+    {
+        if (imagem is null)
+        {
+            return;
+        }
+
+        imagem.Color = System.Drawing.Color.FromArgb((int)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f), imagem.Color.R, imagem.Color.G, imagem.Color.B);
+        // Even shut eyes leave the controls in the driver's hands.
+        imagem.RaycastTarget = false;
+    }
+
+    partial void AtualizaBarra()
+    {
+        if (barraSono is not null)
+        {
+            barraSono.FillAmount = Cansaco;
+        }
+    }
+}
