@@ -50,6 +50,9 @@ internal sealed partial class PhysicsWorld
 
     public JWorld Jitter { get; }
 
+    /// <summary>Shapes the broadphase re-checks every step (awake bodies' shapes).</summary>
+    public int ActiveProxyCount => Jitter.DynamicTree.Proxies.ActiveCount;
+
     public PhysicsSettings Settings { get; } = new();
 
     /// <summary>The physics of <paramref name="world"/>, or null if it has none yet.</summary>
@@ -338,6 +341,9 @@ internal sealed partial class PhysicsWorld
             byShape[shape.ShapeId] = s;
         }
 
+        // Placing a body wakes it for the next step, and Jitter never puts a static body back to sleep: its
+        // shapes would stay in the broadphase's active set and cost every step (a map's roads, thousands).
+        body.SetActivationState(false);
         s.StaticBody = body;
         AddStatic(s);
     }
