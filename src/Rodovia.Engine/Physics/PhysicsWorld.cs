@@ -39,6 +39,9 @@ internal sealed partial class PhysicsWorld
             BroadPhaseFilter = new PairFilter(this),
             SubstepCount = Settings.Substeps,
         };
+        // Jitter's own tree filter only keeps a body's shapes apart; static shapes of different bodies (a road
+        // lying on the terrain) would otherwise fill the pair set with millions of pairs walked every step.
+        Jitter.DynamicTree.Filter = static (a, b) => JWorld.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
         edgeFilter = new TriangleEdgeCollisionFilter();
         Jitter.NarrowPhaseFilter = (INarrowPhaseFilter)Jitter.BroadPhaseFilter;
         Jitter.PreSubStep += ApplyContinuousForces;
@@ -52,6 +55,9 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Shapes the broadphase re-checks every step (awake bodies' shapes).</summary>
     public int ActiveProxyCount => Jitter.DynamicTree.Proxies.ActiveCount;
+
+    /// <summary>Pairs of shapes whose boxes overlap, kept by the broadphase and walked every step.</summary>
+    public int PotentialPairCount => Jitter.DynamicTree.HashSetInfo.Item2;
 
     public PhysicsSettings Settings { get; } = new();
 
@@ -184,6 +190,10 @@ internal sealed partial class PhysicsWorld
             dirtyBodies.Add(st);
         }
     }
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && b is RigidBodyShape sb
+        && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static;
 
     private JRigidBody CreateBody(MotionType type)
     {

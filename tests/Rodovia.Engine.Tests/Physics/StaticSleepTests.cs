@@ -40,4 +40,22 @@ public class StaticSleepTests
 
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void Overlapping_static_colliders_make_no_pairs_yet_a_body_still_lands_on_them()
+    {
+        var world = Scene.NewWorld();
+        Scene.MeshGround(size: 100f, cells: 10);
+
+        // A kerb sunk into the ground, as roads and barriers lie in the terrain.
+        Scene.Box("Kerb", new Vector3(0f, 0f, 0f), new Vector3(60f, 0.4f, 1f));
+        world.Steps(2);
+        Assert.Equal(0, PhysicsWorld.Find(world)!.PotentialPairCount);
+
+        var crate = Scene.Box("Crate", new Vector3(3f, 2f, 3f), Vector3.One, mass: 10f);
+        world.Steps(100);
+
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(PhysicsWorld.Find(world)!.PotentialPairCount > 0);
+    }
 }
