@@ -44,7 +44,7 @@ public static class AudioSystem
 
     internal static Mixer Mixer => Mix;
 
-    /// <summary>Opens the device (headless uses the null device) and synthesizes the clip library.</summary>
+    /// <summary>Opens the device (headless uses the null device); with a device, synthesizes the clip library.</summary>
     public static void Initialize(bool headless)
     {
         Shutdown();
@@ -64,7 +64,12 @@ public static class AudioSystem
             }
         }
 
-        ClipLibrary.Preload();
+        // With a window the sounds are built now so that no frame stalls on one later; headless runs
+        // build each on first use and start sooner.
+        if (!headless)
+        {
+            ClipLibrary.Preload();
+        }
     }
 
     /// <summary>Feeds the voices; the host calls it once per frame after LateUpdate.</summary>
@@ -116,8 +121,10 @@ public static class AudioSystem
     {
         var listener = AudioListener.Current();
         var w = World.Current;
-        foreach (var v in Mix.Voices)
+        var voices = Mix.Voices;
+        for (var i = 0; i < voices.Count; i++)
         {
+            var v = voices[i];
             var owner = v.Owner;
             if (v.World != w || (owner is not null && (owner.IsDestroyed || !owner.IsActiveAndEnabled)))
             {
