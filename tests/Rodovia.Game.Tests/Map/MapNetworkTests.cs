@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rodovia.Content.Maps;
-using Rodovia.Game.World.Roads;
+using Rodovia.Game.Roads;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Map;

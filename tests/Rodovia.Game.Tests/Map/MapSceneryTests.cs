@@ -37,7 +37,7 @@ public sealed class MapSceneryTests
         var serra = Map.Network.Legs.Single(l => l.Highway.Ref == "SP-160");
         var line = Map.Graph.Edges[serra.EdgeId].CentreLine;
         var mid = line.PointAt(line.Length / 2f);
-        var near = Map.Scenery.Count(s => s.Kind == SceneryKind.Tree && Rodovia.Game.World.Roads.Polyline.Horizontal(s.Position - mid) < 300f);
+        var near = Map.Scenery.Count(s => s.Kind == SceneryKind.Tree && Rodovia.Game.Roads.Polyline.Horizontal(s.Position - mid) < 300f);
 
         Assert.True(near > 100, $"{near} trees around the middle of the descent");
         Assert.Contains(Map.Scenery, s => s.Kind == SceneryKind.Palm);
@@ -53,7 +53,7 @@ public sealed class MapSceneryTests
             Assert.Equal(l.Kind, item.Landmark);
         }
 
-        foreach (var lane in Map.Placements.Where(p => p.Kind == Rodovia.Game.World.Roads.PlacementKind.TollLane))
+        foreach (var lane in Map.Placements.Where(p => p.Kind == Rodovia.Game.Roads.PlacementKind.TollLane))
         {
             Assert.Contains(Map.Scenery, s => s.Kind == SceneryKind.TollBooth && s.Name == lane.Path);
         }

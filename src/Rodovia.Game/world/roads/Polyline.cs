@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// An immutable chain of points with its chainage. Distances along it are measured on the ground plane

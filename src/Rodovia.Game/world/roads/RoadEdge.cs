@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// A stretch of road between two nodes: its centre line (node to node, the y of each point being the road

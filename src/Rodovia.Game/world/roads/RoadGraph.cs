@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// The road network: nodes at junctions and ends, edges between them with their lanes, and the lane

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// Shortest routes over a <see cref="RoadGraph"/>: from a world position (snapped to its nearest lane, and
