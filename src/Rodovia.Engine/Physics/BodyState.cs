@@ -15,6 +15,9 @@ internal sealed class BodyState
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Small id, unique in its physics world.</summary>
+    public int Id { get; init; }
+
     public Rigidbody Rigidbody { get; }
 
     public JRigidBody Body { get; }

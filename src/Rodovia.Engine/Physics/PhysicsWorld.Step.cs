@@ -33,7 +33,6 @@ internal sealed partial class PhysicsWorld
 
         DetectHandMoves();
         PrepareBodies(dt);
-        PrepareJoints();
         StepCount++;
         BeginEvents();
 
@@ -93,6 +92,8 @@ internal sealed partial class PhysicsWorld
             d.Velocity = (d.Velocity.ToN() + dv).ToJ();
             d.AngularVelocity = (d.AngularVelocity.ToN() + dw).ToJ();
         }
+
+        DriveJoints(h);
     }
 
     /// <summary>Brings static colliders moved by hand to their transforms.</summary>

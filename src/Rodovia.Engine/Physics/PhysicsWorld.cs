@@ -127,7 +127,7 @@ internal sealed partial class PhysicsWorld
 
         var t = rb.Transform;
         var body = CreateBody(rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
-        var st = new BodyState(this, rb, body);
+        var st = new BodyState(this, rb, body) { Id = NewBodyId() };
         rb.State = st;
         st.CurrentPosition = st.PreviousPosition = t.Position;
         st.CurrentRotation = st.PreviousRotation = t.Rotation;
@@ -416,6 +416,7 @@ internal sealed partial class PhysicsWorld
         if (comChanged)
         {
             body.Position = st.ComFromOrigin(st.CurrentPosition, st.CurrentRotation).ToJ();
+            RelinkJointsOf(st);
         }
     }
 
