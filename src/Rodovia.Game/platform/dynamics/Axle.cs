@@ -39,6 +39,13 @@ public sealed class Axle
     /// <summary>Left and right turn together (locked differential) instead of freely (open differential).</summary>
     public bool DifferentialLocked { get; set; }
 
+    /// <summary>
+    /// Internal friction of the open differential: the share of the left-right spin difference taken out
+    /// per step (0 fully open, 1 locked). A little keeps the two wheels from running away from each other
+    /// once both slide.
+    /// </summary>
+    public float DifferentialFriction { get; set; } = 0.1f;
+
     /// <summary>Share of the vehicle's service brake torque on this axle (both wheels together).</summary>
     public float BrakeShare { get; set; }
 

@@ -121,6 +121,9 @@ public class Chassis
     /// <summary>Service brake demand, 0..1.</summary>
     public float Brake { get; set; }
 
+    /// <summary>Least service brake demand of this step, set by driving aids (hill holder), 0..1.</summary>
+    protected float BrakeFloor { get; set; }
+
     /// <summary>Parking brake demand, 0..1.</summary>
     public float Handbrake { get; set; }
 
@@ -281,7 +284,7 @@ public class Chassis
     /// </summary>
     protected void ApplyBrakes(float dt, float[]? extra)
     {
-        var service = Math.Clamp(float.IsFinite(Brake) ? Brake : 0f, 0f, 1f);
+        var service = Math.Clamp(MathF.Max(float.IsFinite(Brake) ? Brake : 0f, BrakeFloor), 0f, 1f);
         var park = Math.Clamp(float.IsFinite(Handbrake) ? Handbrake : 0f, 0f, 1f);
         var acting = false;
         for (var i = 0; i < Wheels.Length; i++)
@@ -333,20 +336,40 @@ public class Chassis
     /// <summary>Steps every wheel, then makes locked differentials turn their wheels together.</summary>
     protected void StepWheels(float dt)
     {
+        PrepareWheels(dt);
+        FinishWheels(dt);
+    }
+
+    /// <summary>First half of the wheels' step: ground contact and loads (see <see cref="WheelCollider.Prepare"/>).</summary>
+    protected void PrepareWheels(float dt)
+    {
         for (var i = 0; i < Wheels.Length; i++)
         {
-            Wheels[i].Step(dt);
+            Wheels[i].Prepare(dt);
+        }
+    }
+
+    /// <summary>Second half of the wheels' step with the torques set, then locked differentials.</summary>
+    protected void FinishWheels(float dt)
+    {
+        for (var i = 0; i < Wheels.Length; i++)
+        {
+            Wheels[i].Finish(dt);
         }
 
         foreach (var a in axles)
         {
-            if (a.DifferentialLocked && a.Left is not null && a.Right is not null)
+            var coupling = a.DifferentialLocked ? 1f : Math.Clamp(a.DifferentialFriction, 0f, 1f);
+            if (a.Driven && coupling > 0f && a.Left is not null && a.Right is not null)
             {
+                // Pull both wheels towards their common spin, keeping the axle's angular momentum.
                 var il = a.Left.WheelInertia + a.Left.DrivetrainInertia;
                 var ir = a.Right.WheelInertia + a.Right.DrivetrainInertia;
-                var mean = ((a.Left.AngularVelocity * il) + (a.Right.AngularVelocity * ir)) / (il + ir);
-                a.Left.AngularVelocity = mean;
-                a.Right.AngularVelocity = mean;
+                var wl = a.Left.AngularVelocity;
+                var wr = a.Right.AngularVelocity;
+                var mean = ((wl * il) + (wr * ir)) / (il + ir);
+                a.Left.AngularVelocity = wl + ((mean - wl) * coupling);
+                a.Right.AngularVelocity = wr + ((mean - wr) * coupling);
             }
         }
     }

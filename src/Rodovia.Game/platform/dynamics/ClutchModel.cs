@@ -23,7 +23,7 @@ public sealed class ClutchModel
     public float LockFactor { get; set; } = 1.1f;
 
     /// <summary>Closing rate of the automatic clutch, engagement per second.</summary>
-    public float EngageRate { get; set; } = 3f;
+    public float EngageRate { get; set; } = 5f;
 
     /// <summary>Opening rate of the automatic clutch, engagement per second.</summary>
     public float ReleaseRate { get; set; } = 10f;

@@ -20,6 +20,11 @@ public sealed class VehicleDynamics : Chassis
     private readonly float[] driveShare;
     private readonly float[] extra;
     private float tcsScale = 1f;
+    private bool tcsLimiting;
+    private float tcsGrip = 0.9f;
+    private float lastClutchTorque;
+    private float holdTimer;
+    private bool holdArmed;
 
     /// <summary>Creates a vehicle on <paramref name="body"/> with the given axles (front first), engine and gearbox.</summary>
     public VehicleDynamics(Rigidbody body, IReadOnlyList<Axle> axles, EngineModel engine, GearboxModel gearbox)
@@ -83,6 +88,15 @@ public sealed class VehicleDynamics : Chassis
     /// <summary>Speed above which the engine's torque is cut (the speed governor), m/s; 0 for none.</summary>
     public float GovernedSpeed { get; set; }
 
+    /// <summary>Hill holder: after the brakes are released at a standstill, they keep holding until the drive can pull away.</summary>
+    public bool HillHold { get; set; } = true;
+
+    /// <summary>Longest hold of the hill holder, s.</summary>
+    public float HillHoldTime { get; set; } = 2f;
+
+    /// <summary>True in a step in which the hill holder held the vehicle.</summary>
+    public bool HillHoldActing => BrakeFloor > 0f;
+
     /// <summary>True in a step in which traction control cut the torque.</summary>
     public bool TcsActing { get; private set; }
 
@@ -91,6 +105,9 @@ public sealed class VehicleDynamics : Chassis
 
     /// <summary>True in a step in which stability control braked a wheel.</summary>
     public bool EscActing { get; private set; }
+
+    /// <summary>Torque the clutch passed in the last step, N·m (negative while the wheels drive the engine).</summary>
+    public float ClutchTorque => lastClutchTorque;
 
     /// <summary>Retarder drag torque of the last step on the gearbox output, N·m.</summary>
     public float RetarderTorque { get; private set; }
@@ -154,62 +171,54 @@ public sealed class VehicleDynamics : Chassis
         var ie = MathF.Max(eng.Inertia, 0.01f);
         var we = eng.AngularVelocity;
         var cap = clutch.Capacity;
+        var eta = gb.Efficiency;
+
+        HillHolder(dt, ratio);
+        DrivelineBrakes(dt, carrier, ratio);
+        ApplyBrakes(dt, extra);
+        PrepareWheels(dt);
+
+        // The clutch torque that makes engine and gearbox input meet by the end of the step, from how the
+        // driven wheels answer a change of drive torque; past the clutch's capacity it slips at capacity.
         var tc = 0f;
-        if (ratio == 0f || cap <= 0f)
+        var locked = false;
+        tcsLimiting = false;
+        if (ratio != 0f && cap > 0f)
         {
-            clutch.Locked = false;
-        }
-        else if (!clutch.Locked)
-        {
-            // The torque that would bring the engine to the gearbox input speed within this step.
-            var need = te + (ie * (we - inputSpeed) / dt);
-            if (MathF.Abs(need) <= cap && inputSpeed > 0f)
+            var t0 = Math.Clamp(lastClutchTorque, -cap, cap);
+            var spin = 0f;
+            var response = 0f;
+            for (var k = 0; k < driven.Length; k++)
             {
-                clutch.Locked = true;
+                var share = driveShare[k];
+                var perTorque = ratio * eta * share;
+                spin += share * Wheels[driven[k]].PredictSpin(dt, t0 * perTorque, out var slope);
+                response += share * slope * perTorque;
             }
-            else
-            {
-                tc = MathF.Sign(need) * cap;
-            }
+
+            var input = ratio * spin;
+            var inputPerTorque = ratio * response;
+            var meet = (we + (dt * te / ie) - input + (inputPerTorque * t0)) / ((dt / ie) + inputPerTorque);
+            var upper = MathF.Min(cap, TractionLimit(ratio, eta));
+            locked = meet <= upper && meet >= -cap;
+            tc = Math.Clamp(meet, -cap, upper);
+            tcsLimiting = meet > upper && upper < cap;
         }
 
-        var eta = gb.Efficiency;
         for (var k = 0; k < driven.Length; k++)
         {
             var w = Wheels[driven[k]];
-            var share = driveShare[k];
-            if (clutch.Locked)
-            {
-                w.MotorTorque = te * ratio * eta * share;
-                w.DrivetrainInertia = ie * ratio * ratio * share;
-            }
-            else
-            {
-                w.MotorTorque = tc * ratio * eta * share;
-                w.DrivetrainInertia = 0f;
-            }
+            w.MotorTorque = tc * ratio * eta * driveShare[k];
+            w.DrivetrainInertia = 0f;
         }
 
-        DrivelineBrakes(dt, carrier, ratio);
-        ApplyBrakes(dt, extra);
-        StepWheels(dt);
+        FinishWheels(dt);
+        lastClutchTorque = tc;
 
-        var carrierAfter = CarrierSpeed;
-        if (clutch.Locked)
-        {
-            var weAfter = ratio * carrierAfter;
-            var passed = te - (ie * (weAfter - we) / dt);
-            if (MathF.Abs(passed) > cap * 1.02f || weAfter * RadToRpm < eng.IdleRpm * 0.5f)
-            {
-                clutch.Locked = false;
-            }
-
-            eng.AngularVelocity = MathF.Max(weAfter, 0f);
-        }
-        else
-        {
-            eng.AngularVelocity = MathF.Max(we + (dt * (te - tc) / ie), 0f);
-        }
+        // The engine follows its own torque balance; any mismatch with the gearbox input is the clutch's next step.
+        var after = we + (dt * (te - tc) / ie);
+        clutch.Locked = locked && after > 0f;
+        eng.AngularVelocity = MathF.Max(after, 0f);
 
         TractionControl(dt, throttle, ratio);
         ApplyAero();
@@ -226,11 +235,46 @@ public sealed class VehicleDynamics : Chassis
     {
         base.ResetState();
         tcsScale = 1f;
+        tcsGrip = 0.9f;
+        lastClutchTorque = 0f;
+        holdArmed = false;
         Clutch.Engagement = 0f;
         Clutch.Locked = false;
         Engine.Rpm = Engine.Running ? Engine.IdleRpm : 0f;
         Array.Clear(extra);
         Trailer?.ResetState();
+    }
+
+    private void HillHolder(float dt, float ratio)
+    {
+        BrakeFloor = 0f;
+        var braking = Brake > 0.05f || Handbrake > 0.05f;
+        if (HillHold && braking && Speed < 0.3f)
+        {
+            holdArmed = true;
+            holdTimer = HillHoldTime;
+            return;
+        }
+
+        if (!holdArmed || braking)
+        {
+            holdArmed &= braking;
+            return;
+        }
+
+        holdTimer -= dt;
+        var direction = ratio < 0f ? -1f : ratio > 0f ? 1f : 0f;
+        var mass = Body.Mass + (Trailer?.Body.Mass ?? 0f);
+        var pullBack = -Vector3.Dot(Physics.Gravity, Body.Transform.Forward) * mass * direction;
+        var radius = driven.Length > 0 ? Wheels[driven[0]].Radius : 0.5f;
+        var drive = lastClutchTorque * ratio * Gearbox.Efficiency / radius * direction;
+        if (holdTimer <= 0f || Speed > 1f || direction == 0f || (pullBack <= 0f && Throttle > 0.05f) || drive >= pullBack * 1.05f)
+        {
+            holdArmed = false;
+            return;
+        }
+
+        BrakeFloor = 1f;
     }
 
     private float GovernorCut()
@@ -254,7 +298,7 @@ public sealed class VehicleDynamics : Chassis
 
         var top = gb.AutoTopGear > 0 ? Math.Min(gb.AutoTopGear, gb.ForwardCount) : gb.ForwardCount;
         var start = Math.Clamp(gb.StartGear, 1, top);
-        if (MathF.Abs(ForwardSpeed) < 2f)
+        if (ForwardSpeed < 2f)
         {
             // Rolling to a stop or pulling away: the starting gear.
             if (gear > start && Throttle < 0.5f)
@@ -328,13 +372,14 @@ public sealed class VehicleDynamics : Chassis
             extra[i] = tr * gb.FinalDrive * driveShare[k];
             if (UseAntiSlip && Throttle > 0.05f)
             {
-                var w = Wheels[i];
-                if (w.GetGroundHit(out var hit))
+                // Brake a wheel that spins clearly more than its partner, so the open differential drives the other.
+                var partner = k % 2 == 0 ? k + 1 : k - 1;
+                if (partner < driven.Length && WheelAxle[driven[partner]] == WheelAxle[i])
                 {
-                    var slip = hit.ForwardSlip * direction;
-                    if (slip > 0.3f)
+                    var excess = DriveSpin(i, direction) - DriveSpin(driven[partner], direction);
+                    if (excess > 0.2f)
                     {
-                        extra[i] += MathF.Min((slip - 0.3f) * 2f, 1f) * 0.5f * BrakeLimit(i);
+                        extra[i] += MathF.Min((excess - 0.2f) * 2f, 1f) * 0.4f * BrakeLimit(i);
                         asr = true;
                     }
                 }
@@ -406,26 +451,74 @@ public sealed class VehicleDynamics : Chassis
         return true;
     }
 
-    private void TractionControl(float dt, float throttle, float ratio)
+    // Clutch torque at which the weakest driven tyre reaches a little past its peak grip (traction control).
+    private float TractionLimit(float ratio, float eta)
     {
-        if (!UseTractionControl || throttle < 0.05f || ratio == 0f)
+        if (!UseTractionControl)
         {
-            tcsScale = MathF.Min(tcsScale + (5f * dt), 1f);
-            TcsActing = false;
-            return;
+            return float.PositiveInfinity;
         }
 
-        var direction = ratio < 0f ? -1f : 1f;
-        var spin = 0f;
+        var limit = float.PositiveInfinity;
+        var perClutch = MathF.Abs(ratio) * eta;
         for (var k = 0; k < driven.Length; k++)
         {
-            if (Wheels[driven[k]].GetGroundHit(out var hit))
+            var w = Wheels[driven[k]];
+            var grip = w.Tyre.PeakForce(w.Load) * MathF.Max(w.FrictionMultiplier, 0f) * w.Radius * tcsGrip;
+            var share = driveShare[k] * perClutch;
+            if (share > 0f)
             {
-                spin = MathF.Max(spin, hit.ForwardSlip * direction);
+                limit = MathF.Min(limit, MathF.Max(grip, 1f) / share);
             }
         }
 
-        tcsScale = spin > 0.25f ? MathF.Max(tcsScale - (5f * dt), 0.05f) : MathF.Min(tcsScale + (1.5f * dt), 1f);
-        TcsActing = tcsScale < 0.98f;
+        return limit;
+    }
+
+    // How far driven wheel i spins ahead of the ground in the drive direction (slip ratio), 0 when it does not.
+    private float DriveSpin(int i, float direction)
+    {
+        var w = Wheels[i];
+        if (!w.GetGroundHit(out var hit))
+        {
+            return 0f;
+        }
+
+        var surplus = ((w.AngularVelocity * w.Radius) - hit.ForwardSpeed) * direction;
+        return surplus > 0.1f ? hit.ForwardSlip * direction : 0f;
+    }
+
+    private void TractionControl(float dt, float throttle, float ratio)
+    {
+        // The torque limit sits near the tyres' peak; a wheel that still spins past the peak pulls it down
+        // (a sliding tyre grips less, so it would only spin further), one that grips lets it rise again.
+        var direction = ratio < 0f ? -1f : 1f;
+        var spinning = false;
+        for (var k = 0; k < driven.Length; k++)
+        {
+            var w = Wheels[driven[k]];
+            if (w.GetGroundHit(out var hit))
+            {
+                // Slip speed beyond twice the peak's (and beyond walking-pace noise).
+                var surplus = ((w.AngularVelocity * w.Radius) - hit.ForwardSpeed) * direction;
+                var peakSpeed = 2f * w.Tyre.PeakSlipRatio * MathF.Max(MathF.Abs(hit.ForwardSpeed), 1f);
+                spinning |= surplus > MathF.Max(peakSpeed, 0.3f);
+            }
+        }
+
+        tcsGrip = spinning ? MathF.Max(tcsGrip - (4f * dt), 0.5f) : MathF.Min(tcsGrip + (1f * dt), 0.9f);
+
+        // While the tyres limit the drive, ease the throttle so the engine does not race the slipping clutch
+        // (it keeps enough speed over the gearbox input for the clutch to bite).
+        var biting = Engine.IdleRpm + Clutch.FullRpm + 200f;
+        if (UseTractionControl && tcsLimiting && throttle > 0.05f && ratio != 0f && Engine.Rpm > MathF.Max(MathF.Abs(DrivelineRpm) + 300f, biting))
+        {
+            tcsScale = MathF.Max(tcsScale - (2f * dt), 0.2f);
+            TcsActing = true;
+            return;
+        }
+
+        tcsScale = MathF.Min(tcsScale + (2f * dt), 1f);
+        TcsActing = false;
     }
 }

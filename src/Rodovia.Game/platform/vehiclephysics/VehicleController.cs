@@ -18,13 +18,14 @@ public sealed class VehicleController : Component
     private VehicleInput? input;
     private VehicleTelemetry? telemetry;
     private VehicleTrailer? trailer;
-    private TrailerHitch? hitch;
+    private BallJoint? hitch;
     private bool lastAutomatic;
     private int lastGearShift;
     private int lastManualGear;
     private int lastAutomaticGear;
     private int requestedGear;
     private int mode = VehicleInput.ModeDrive;
+    private readonly RaycastHit[] groundHits = new RaycastHit[8];
 
     /// <summary>Gearbox settings.</summary>
     public GearboxSettings Gearbox { get; } = new();
@@ -150,7 +151,16 @@ public sealed class VehicleController : Component
         var chassis = t.Build();
         var fifth = Transform.FindDeep("PosQuintaRoda");
         var point = fifth is not null ? fifth.Position : Transform.Position;
-        hitch = new TrailerHitch(d.Body, chassis.Body, point, t.KingpinWorld);
+
+        // The fifth wheel lets the trailer turn and pitch freely but carries its roll.
+        hitch = GameObject.AddComponent<BallJoint>();
+        hitch.AutoConfigureConnectedAnchor = false;
+        hitch.ConnectedBody = chassis.Body;
+        hitch.Anchor = Transform.InverseTransformPoint(point);
+        hitch.ConnectedAnchor = t.KingpinLocal;
+        hitch.YawLimit = 90f;
+        hitch.PitchLimit = 20f;
+        hitch.RollLimit = 3f;
         trailer = t;
         t.CoupledTo = this;
         d.Trailer = chassis;
@@ -166,7 +176,12 @@ public sealed class VehicleController : Component
 
         trailer.CoupledTo = null;
         trailer = null;
-        hitch = null;
+        if (hitch is not null)
+        {
+            Destroy(hitch);
+            hitch = null;
+        }
+
         if (dynamics is not null)
         {
             dynamics.Trailer = null;
@@ -182,20 +197,20 @@ public sealed class VehicleController : Component
         fwd.Y = 0f;
         var heading = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
         var rot = MathEx.LookRotation(heading, Vector3.UnitY);
-        var pos = rb.Transform.Position + new Vector3(0f, 1f, 0f);
+        var pos = GroundBelow(rb.Transform.Position) + new Vector3(0f, 0.1f, 0f);
         PlaceBody(rb, pos, rot);
         d.ResetState();
         if (trailer is not null && hitch is not null)
         {
             var tb = trailer.Build().Body;
-            var fifth = pos + Vector3.Transform(hitch.LocalA, rot);
-            var tpos = fifth - Vector3.Transform(hitch.LocalB, rot);
+            var fifth = pos + Vector3.Transform(hitch.Anchor, rot);
+            var tpos = fifth - Vector3.Transform(hitch.ConnectedAnchor, rot);
             PlaceBody(tb, tpos, rot);
         }
     }
 
     /// <inheritdoc/>
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var d = Build();
         var dt = Time.DeltaTime;
@@ -207,7 +222,6 @@ public sealed class VehicleController : Component
         }
 
         ApplySettings(d);
-        hitch?.Step(dt);
         d.Step(dt);
         telemetry ??= GetComponent<VehicleTelemetry>();
         telemetry?.OnVehicleStep();
@@ -367,6 +381,23 @@ public sealed class VehicleController : Component
         {
             d.Handbrake = 1f;
         }
+    }
+
+    // The ground under a point: the highest surface within a few metres that is not part of this vehicle.
+    private Vector3 GroundBelow(Vector3 point)
+    {
+        var hits = groundHits;
+        var n = Physics.RaycastNonAlloc(point + new Vector3(0f, 4f, 0f), -Vector3.UnitY, hits, 12f);
+        for (var i = 0; i < n; i++)
+        {
+            var body = hits[i].Rigidbody;
+            if (body is null || (body != Body && body != trailer?.Chassis?.Body))
+            {
+                return hits[i].Point;
+            }
+        }
+
+        return point;
     }
 
     private static void PlaceBody(Rigidbody rb, Vector3 position, Quaternion rotation)

@@ -58,7 +58,7 @@ public class VehicleInput : Component
     internal bool ResetRequested { get; set; }
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (KeyboardEnabled)
         {
