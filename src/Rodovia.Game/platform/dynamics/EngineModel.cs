@@ -80,9 +80,10 @@ public sealed class EngineModel
         var rpm = Rpm;
         if (!Running)
         {
+            // Switched off, compression stops the engine within a second or two.
             EffectiveThrottle = 0f;
             Load = 0f;
-            Torque = -DragAt(rpm);
+            Torque = rpm > 0f ? -MathF.Max(DragAt(rpm), DragTorqueIdle) : 0f;
             return Torque;
         }
 

@@ -322,6 +322,49 @@ public static class ProvingGround
         }
     }
 
+    /// <summary>
+    /// Sets a vehicle (and its trailer) rolling at <paramref name="speed"/> m/s along its heading: bodies,
+    /// wheel spins, and the gear in which the engine turns at least 1200 rpm, clutch closed.
+    /// </summary>
+    public static void SetMoving(VehicleController controller, float speed)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        var d = controller.Build();
+        var forward = d.Body.Transform.Forward;
+        Spin(d, speed, forward);
+        if (d.Trailer is { } t)
+        {
+            Spin(t, speed, forward);
+        }
+
+        var gb = d.Gearbox;
+        var wheelRpm = speed / d.GetWheel(0).Radius * (30f / MathF.PI);
+        var gear = 1;
+        for (var g = gb.ForwardCount; g >= 1; g--)
+        {
+            if (gb.RatioOf(g) * gb.FinalDrive * wheelRpm >= 1200f)
+            {
+                gear = g;
+                break;
+            }
+        }
+
+        gb.Shift(gear, immediate: true);
+        d.Engine.Rpm = gb.RatioOf(gear) * gb.FinalDrive * wheelRpm;
+        d.Clutch.Engagement = 1f;
+    }
+
+    private static void Spin(Chassis c, float speed, Vector3 forward)
+    {
+        c.Body.Velocity = forward * speed;
+        c.Body.AngularVelocity = Vector3.Zero;
+        for (var i = 0; i < c.WheelCount; i++)
+        {
+            var w = c.GetWheel(i);
+            w.AngularVelocity = speed / w.Radius;
+        }
+    }
+
     private static bool Grounded(Chassis c)
     {
         for (var i = 0; i < c.WheelCount; i++)
@@ -450,51 +493,8 @@ public static class ProvingGround
             }
         }
 
-        /// <summary>
-        /// Sets the resting vehicle rolling at <paramref name="speed"/> m/s along its heading: bodies, wheel
-        /// spins, and the gear in which the engine turns at least 1200 rpm, clutch closed.
-        /// </summary>
-        public void SetMoving(float speed)
-        {
-            var forward = Body.Transform.Forward;
-            foreach (var b in Bodies)
-            {
-                b.Velocity = forward * speed;
-                b.AngularVelocity = Vector3.Zero;
-            }
-
-            var d = Controller.Build();
-            for (var i = 0; i < d.WheelCount; i++)
-            {
-                var w = d.GetWheel(i);
-                w.AngularVelocity = speed / w.Radius;
-            }
-
-            if (d.Trailer is { } t)
-            {
-                for (var i = 0; i < t.WheelCount; i++)
-                {
-                    var w = t.GetWheel(i);
-                    w.AngularVelocity = speed / w.Radius;
-                }
-            }
-
-            var gb = d.Gearbox;
-            var wheelRpm = speed / TruckRig.WheelRadius * (30f / MathF.PI);
-            var gear = 1;
-            for (var g = gb.ForwardCount; g >= 1; g--)
-            {
-                if (gb.RatioOf(g) * gb.FinalDrive * wheelRpm >= 1200f)
-                {
-                    gear = g;
-                    break;
-                }
-            }
-
-            gb.Shift(gear, immediate: true);
-            d.Engine.Rpm = gb.RatioOf(gear) * gb.FinalDrive * wheelRpm;
-            d.Clutch.Engagement = 1f;
-        }
+        /// <summary>Sets the vehicle rolling at <paramref name="speed"/> m/s (see <see cref="ProvingGround.SetMoving"/>).</summary>
+        public void SetMoving(float speed) => ProvingGround.SetMoving(Controller, speed);
 
         /// <summary>Lets the vehicle settle on its springs with the parking brake on.</summary>
         public void Settle(float seconds = 2f) => Run((int)(seconds / Step));
