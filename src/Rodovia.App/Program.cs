@@ -5,8 +5,8 @@ namespace Rodovia.App;
 
 internal static class Program
 {
-    // window backend: set to `options => new Rodovia.Engine.Rendering.RaylibBackend()` once the renderer is in.
-    private static readonly Func<HostOptions, IPlatformBackend>? WindowBackend = null;
+    // window backend
+    private static readonly Func<HostOptions, IPlatformBackend>? WindowBackend = _ => new Rodovia.Engine.Rendering.RaylibBackend();
 
     private static int Main(string[] args)
     {

@@ -8,7 +8,8 @@ namespace Rodovia.Engine.Core;
 /// calls only the ones a type overrides.
 /// <para>
 /// Order of calls: <c>Awake</c> when the component is added (or when the tree being built is complete, or
-/// when its object first becomes active), then <c>OnEnable</c>; <c>Start</c> once, before the first
+/// when its object first becomes active), then <c>OnEnable</c> (a built tree gets every <c>Awake</c> before
+/// any <c>OnEnable</c>); <c>Start</c> once, before the first
 /// <c>FixedUpdate</c> or <c>Update</c> it receives. Each frame: the fixed steps owed by the accumulator
 /// (<c>FixedUpdate</c> of every component, then the physics step with its trigger and contact calls), then
 /// <c>Update</c>, timers and coroutines, <c>LateUpdate</c>, rendering, <c>OnGUI</c>, and finally the

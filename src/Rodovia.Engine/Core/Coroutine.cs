@@ -21,6 +21,9 @@ public sealed class Coroutine
 
     internal object? Waiting { get; set; }
 
+    /// <summary>What the awaited instruction's Begin returned (its deadline, for timed waits).</summary>
+    internal double WaitBegun { get; set; }
+
     internal int ResumeFrame { get; set; }
 }
 
@@ -101,7 +104,7 @@ internal sealed class CoroutineRunner(TimeState time)
     private bool Ready(Coroutine co) => co.Waiting switch
     {
         null => true,
-        YieldInstruction y => y.Done(time),
+        YieldInstruction y => y.Done(time, co.WaitBegun),
         Coroutine other => other.IsDone,
         _ => true,
     };
@@ -136,7 +139,7 @@ internal sealed class CoroutineRunner(TimeState time)
                     co.Stack.Push(nested);
                     continue;
                 case YieldInstruction y:
-                    y.Begin(time);
+                    co.WaitBegun = y.Begin(time);
                     co.Waiting = y;
                     break;
                 case Coroutine other:

@@ -20,6 +20,10 @@ public abstract class EngineObject
     /// <summary>
     /// Destroys an object or component at the end of the current frame (after rendering), or after
     /// <paramref name="delay"/> seconds of game time. Destroying a game object destroys its children.
+    /// <para>From the call on the object drops out: no more updates, messages, coroutines or timers reach it
+    /// and Find/FindObjectOfType skip it, though references to it (and GetComponent) keep working and
+    /// <see cref="Alive"/> holds until the frame ends. Then each component gets OnDisable and OnDestroy,
+    /// children before their parent.</para>
     /// </summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
@@ -67,11 +71,14 @@ public abstract class EngineObject
         World.Current.MakePersistent(obj);
     }
 
-    /// <summary>First active and enabled component of type <typeparamref name="T"/> in any loaded scene.</summary>
+    /// <summary>
+    /// First component of type <typeparamref name="T"/> on an active object in any loaded scene. Disabled
+    /// components count; objects that are inactive, under an inactive parent or being destroyed do not.
+    /// </summary>
     public static T? FindObjectOfType<T>()
         where T : class => World.Current.FindObjectOfType<T>();
 
-    /// <summary>All active and enabled components of type <typeparamref name="T"/>, in creation order.</summary>
+    /// <summary>All components of type <typeparamref name="T"/> on active objects (as <see cref="FindObjectOfType{T}"/>), in creation order.</summary>
     public static T[] FindObjectsOfType<T>()
         where T : class
     {

@@ -80,7 +80,14 @@ public sealed class GameObject : EngineObject
             World.Current.OnActiveChanged(this, now);
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        // OnEnable and OnDisable may re-parent children while we walk them.
+        foreach (var child in children.ToArray())
         {
             child.GameObject.RefreshActive();
         }
@@ -273,8 +280,15 @@ public sealed class GameObject : EngineObject
 
     private bool BroadcastChildren(string method)
     {
+        var children = Transform.Children;
+        if (children.Count == 0)
+        {
+            return false;
+        }
+
+        // Receivers may re-parent children while we walk them.
         var any = false;
-        foreach (var child in Transform.Children)
+        foreach (var child in children.ToArray())
         {
             any |= Messages.Send(child.GameObject, method, requireReceiver: false);
             any |= child.GameObject.BroadcastChildren(method);

@@ -27,10 +27,11 @@ public static class MathEx
         var f = Vector3.Transform(Vector3.UnitZ, q);
         var u = Vector3.Transform(Vector3.UnitY, q);
         var r = Vector3.Transform(Vector3.UnitX, q);
-        var sinPitch = Math.Clamp(-f.Y, -1f, 1f);
-        var pitch = MathF.Asin(sinPitch);
+        // atan2 rather than asin keeps the pitch precise near the vertical, where asin is ill-conditioned.
+        var flat = MathF.Sqrt((f.X * f.X) + (f.Z * f.Z));
+        var pitch = MathF.Atan2(-f.Y, flat);
         float yaw, roll;
-        if (MathF.Abs(sinPitch) > 0.9999f)
+        if (flat < 1e-5f)
         {
             // Looking straight up or down: yaw and roll turn about the same axis, so give it all to yaw.
             roll = 0f;
@@ -92,7 +93,9 @@ public static class MathEx
     public static float Repeat(float t, float length)
     {
         var r = t - (MathF.Floor(t / length) * length);
-        return r >= length ? 0f : r;
+
+        // Rounding can land on length, and a tiny negative t whose quotient underflows stays negative.
+        return r >= length || r < 0f ? 0f : r;
     }
 
     /// <summary>Shortest signed difference between two angles in degrees, in (-180, 180].</summary>
@@ -119,19 +122,19 @@ public static class MathEx
     /// <summary>Spherical interpolation of rotations with <paramref name="t"/> clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
+    // Both angles come from atan2 of sine and cosine parts: acos of a dot near 1 loses small angles to rounding
+    // (a few hundredths of a degree, as large as a whole frame's turn of a slowly steering truck).
+
     /// <summary>Angle between two rotations in degrees.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return 2f * MathF.Acos(dot) * Rad2Deg;
+        var d = Quaternion.Conjugate(a) * b;
+        var sin = MathF.Sqrt((d.X * d.X) + (d.Y * d.Y) + (d.Z * d.Z));
+        return 2f * MathF.Atan2(sin, MathF.Abs(d.W)) * Rad2Deg;
     }
 
-    /// <summary>Angle between two vectors in degrees.</summary>
-    public static float Angle(Vector3 a, Vector3 b)
-    {
-        var denom = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
-        return denom < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * Rad2Deg;
-    }
+    /// <summary>Angle between two vectors in degrees (0 when either is zero).</summary>
+    public static float Angle(Vector3 a, Vector3 b) => MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * Rad2Deg;
 
     /// <summary>Signed angle in degrees from a to b about <paramref name="axis"/>.</summary>
     public static float SignedAngle(Vector3 a, Vector3 b, Vector3 axis)

@@ -113,19 +113,38 @@ public static class Messages
     private static Action<Component>? Bind(Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-        if (m is null)
+        if (m is null || m.ContainsGenericParameters)
         {
             return null;
         }
 
-        var open = m.CreateDelegate(typeof(Action<>).MakeGenericType(m.DeclaringType!));
-        var wrap = typeof(Messages).GetMethod(nameof(WrapZero), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(m.DeclaringType!);
-        return (Action<Component>)wrap.Invoke(null, [open])!;
+        // A receiver may return something (the result is dropped) and may be declared above Component.
+        var owner = m.DeclaringType!;
+        if (m.ReturnType == typeof(void))
+        {
+            var open = m.CreateDelegate(typeof(Action<>).MakeGenericType(owner));
+            return (Action<Component>)Wrapper(nameof(WrapZero), owner).Invoke(null, [open])!;
+        }
+
+        if (!CanBeGenericArgument(m.ReturnType))
+        {
+            return c => m.Invoke(c, null);
+        }
+
+        var func = m.CreateDelegate(typeof(Func<,>).MakeGenericType(owner, m.ReturnType));
+        return (Action<Component>)Wrapper(nameof(WrapZeroResult), owner, m.ReturnType).Invoke(null, [func])!;
     }
 
+    private static MethodInfo Wrapper(string name, params Type[] types) =>
+        typeof(Messages).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
+
+    private static bool CanBeGenericArgument(Type t) => !t.IsByRef && !t.IsByRefLike && !t.IsPointer;
+
     private static Action<Component> WrapZero<T>(Action<T> d)
-        where T : Component => c => d((T)c);
+        where T : class => c => d((T)(object)c);
+
+    private static Action<Component> WrapZeroResult<T, TResult>(Func<T, TResult> d)
+        where T : class => c => d((T)(object)c);
 
     private static class OneArg<TArg>
     {
@@ -149,7 +168,7 @@ public static class Messages
             MethodInfo? convertible = null;
             foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
             {
-                if (m.Name != name)
+                if (m.Name != name || m.ContainsGenericParameters)
                 {
                     continue;
                 }
@@ -176,12 +195,17 @@ public static class Messages
             if (exact is not null)
             {
                 var p = exact.GetParameters()[0].ParameterType;
-                if (p == typeof(TArg))
+                var owner = exact.DeclaringType!;
+                if (p == typeof(TArg) && exact.ReturnType == typeof(void))
                 {
-                    var open = exact.CreateDelegate(typeof(Action<,>).MakeGenericType(exact.DeclaringType!, typeof(TArg)));
-                    var wrap = typeof(OneArg<TArg>).GetMethod(nameof(WrapOne), BindingFlags.NonPublic | BindingFlags.Static)!
-                        .MakeGenericMethod(exact.DeclaringType!);
-                    return (Action<Component, TArg>)wrap.Invoke(null, [open])!;
+                    var open = exact.CreateDelegate(typeof(Action<,>).MakeGenericType(owner, typeof(TArg)));
+                    return (Action<Component, TArg>)Wrapper(nameof(WrapOne), owner).Invoke(null, [open])!;
+                }
+
+                if (p == typeof(TArg) && CanBeGenericArgument(exact.ReturnType))
+                {
+                    var func = exact.CreateDelegate(typeof(Func<,,>).MakeGenericType(owner, typeof(TArg), exact.ReturnType));
+                    return (Action<Component, TArg>)Wrapper(nameof(WrapOneResult), owner, exact.ReturnType).Invoke(null, [func])!;
                 }
 
                 // Argument of a derived type or boxed into object: rare, so reflection is fine.
@@ -197,8 +221,14 @@ public static class Messages
             return null;
         }
 
+        private static MethodInfo Wrapper(string name, params Type[] types) =>
+            typeof(OneArg<TArg>).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
+
         private static Action<Component, TArg> WrapOne<T>(Action<T, TArg> d)
-            where T : Component => (c, a) => d((T)c, a);
+            where T : class => (c, a) => d((T)(object)c, a);
+
+        private static Action<Component, TArg> WrapOneResult<T, TResult>(Func<T, TArg, TResult> d)
+            where T : class => (c, a) => d((T)(object)c, a);
 
         private static bool IsNumeric(Type t) =>
             t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(short) || t == typeof(byte);

@@ -60,6 +60,13 @@ public static class Time
 /// <summary>The mutable clock behind <see cref="Time"/>; one per world.</summary>
 internal sealed class TimeState
 {
+    /// <summary>
+    /// How early a deadline may be declared reached. Delays and frame times are floats summed into doubles, so
+    /// after n frames game time is a few float ulps off the exact sum; without this slack a one-second wait at
+    /// 50 frames a second would resume on frame 51.
+    /// </summary>
+    public const double Tolerance = 1e-5;
+
     public float DeltaTime;
     public float UnscaledDeltaTime;
     public double GameTime;

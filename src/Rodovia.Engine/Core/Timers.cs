@@ -47,7 +47,7 @@ internal sealed class Timers(TimeState time)
                 continue;
             }
 
-            if (time.GameTime + 1e-9 < e.Due)
+            if (time.GameTime + TimeState.Tolerance < e.Due)
             {
                 continue;
             }
@@ -62,7 +62,7 @@ internal sealed class Timers(TimeState time)
             {
                 // A long frame must not fire a burst of catch-up calls.
                 e.Due += e.Rate;
-                if (e.Due <= time.GameTime)
+                if (e.Due <= time.GameTime + TimeState.Tolerance)
                 {
                     e.Due = time.GameTime + e.Rate;
                 }

@@ -11,6 +11,19 @@ public sealed partial class World
     /// </summary>
     public void Frame(float unscaledDelta)
     {
+        walking++;
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        finally
+        {
+            walking--;
+        }
+    }
+
+    private void RunFrame(float unscaledDelta)
+    {
         var t = TimeState;
         if (requestedScene is not null)
         {
@@ -21,7 +34,16 @@ public sealed partial class World
         t.FrameCount++;
         t.UnscaledDeltaTime = unscaledDelta;
         t.UnscaledTime += unscaledDelta;
-        t.DeltaTime = unscaledDelta * t.TimeScale;
+        var delta = unscaledDelta * t.TimeScale;
+        if (t.FixedDeltaTime > 0f)
+        {
+            // A frame moves game time no further than the steps it may run: past that the game slows down
+            // (timers and coroutines with it) instead of running ahead of the physics or spiralling.
+            var room = (t.MaxStepsPerFrame * (double)t.FixedDeltaTime) - t.Accumulator;
+            delta = (float)Math.Min(delta, Math.Max(room, 0.0));
+        }
+
+        t.DeltaTime = delta;
         t.GameTime += t.DeltaTime;
         ProcessDelayedDestroy();
 
@@ -168,14 +190,22 @@ public sealed partial class World
     /// <summary>Calls OnGUI of every active component that has one (the host calls it while drawing).</summary>
     public void RunGui()
     {
-        var n = guiUsers.Count;
-        for (var i = 0; i < n; i++)
+        walking++;
+        try
         {
-            var c = guiUsers[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            var n = guiUsers.Count;
+            for (var i = 0; i < n; i++)
             {
-                Guard(c, static x => x.OnGUI(), "OnGUI");
+                var c = guiUsers[i];
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    Guard(c, static x => x.OnGUI(), "OnGUI");
+                }
             }
+        }
+        finally
+        {
+            walking--;
         }
     }
 
@@ -280,16 +310,20 @@ public sealed partial class World
 
         ProcessDestroyQueue();
         var old = ActiveScene;
-        foreach (var go in objects.ToArray())
+
+        // OnDestroy may spawn objects (a wreck, an effect) into the scene being torn down: they go with it.
+        for (var pass = 0; pass < 8 && TearDown(old); pass++)
         {
-            if (go.Scene == old && go.Transform.Parent is null)
-            {
-                DestroyNow(go);
-            }
         }
 
         old.IsLoaded = false;
-        Compact();
+
+        // Loaded from inside a component's call: the lists being walked are compacted at the end of the frame.
+        if (walking == 0)
+        {
+            Compact();
+        }
+
         var scene = new Scene(name, persistent: false);
         ActiveScene = scene;
         Log.Info($"scene '{name}' loading");
@@ -319,12 +353,27 @@ public sealed partial class World
         }
     }
 
+    private bool TearDown(Scene scene)
+    {
+        var any = false;
+        foreach (var go in objects.ToArray())
+        {
+            if (go.Scene == scene && go.Transform.Parent is null && !go.IsDestroyed)
+            {
+                DestroyNow(go);
+                any = true;
+            }
+        }
+
+        return any;
+    }
+
     private void ProcessDelayedDestroy()
     {
         for (var i = delayedDestroy.Count - 1; i >= 0; i--)
         {
             var (obj, due) = delayedDestroy[i];
-            if (TimeState.GameTime >= due)
+            if (TimeState.GameTime + TimeState.Tolerance >= due)
             {
                 delayedDestroy.RemoveAt(i);
                 if (!obj.IsDestroyPending)

@@ -31,6 +31,7 @@ public sealed partial class World
     private Scene? buildScene;
     private string? requestedScene;
     private bool listsDirty;
+    private int walking;
 
     /// <summary>Creates a world with an empty active scene named "Empty".</summary>
     public World()
@@ -176,7 +177,12 @@ public sealed partial class World
     {
         if (buildDepth > 0 && active)
         {
-            // The end of building wakes everything pending.
+            // The end of building wakes everything pending, objects that existed before the build included.
+            foreach (var c in go.Components)
+            {
+                WakeAfterBuild(c);
+            }
+
             return;
         }
 
@@ -207,18 +213,31 @@ public sealed partial class World
 
     internal void OnEnabledChanged(Component c)
     {
-        if (!c.Awoken || buildDepth > 0)
+        // A component not woken yet gets its calls when it wakes.
+        if (!c.Awoken)
         {
             return;
         }
 
-        if (c.Enabled)
+        if (!c.Enabled)
         {
-            Wake(c);
+            Sleep(c);
+        }
+        else if (buildDepth > 0)
+        {
+            WakeAfterBuild(c);
         }
         else
         {
-            Sleep(c);
+            Wake(c);
+        }
+    }
+
+    private void WakeAfterBuild(Component c)
+    {
+        if (!c.IsDestroyPending && !pendingAwake.Contains(c))
+        {
+            pendingAwake.Add(c);
         }
     }
 

@@ -34,10 +34,6 @@ internal sealed partial class PhysicsWorld
 
     private static bool IsActive(ColliderState s) => s.Body is { IsActive: true };
 
-    private void BeginEvents()
-    {
-    }
-
     /// <summary>After the step: trigger pairs Jitter no longer reported have ended.</summary>
     private void EndEvents()
     {

@@ -34,7 +34,6 @@ internal sealed partial class PhysicsWorld
         DetectHandMoves();
         PrepareBodies(dt);
         StepCount++;
-        BeginEvents();
 
         Jitter.Step(dt, multiThread: false);
 

@@ -52,8 +52,6 @@ internal sealed partial class PhysicsWorld
 
     public PhysicsSettings Settings { get; } = new();
 
-    public IReadOnlyList<BodyState> Bodies => bodies;
-
     /// <summary>The physics of <paramref name="world"/>, or null if it has none yet.</summary>
     public static PhysicsWorld? Find(World world)
     {

@@ -266,7 +266,7 @@ public sealed class Rigidbody : Component
     /// <summary>Wakes the body.</summary>
     public void WakeUp() => State?.Body.SetActivationState(true);
 
-    /// <summary>Puts the body to sleep (at the start of the next step).</summary>
+    /// <summary>Puts the body to sleep; Jitter settles it within the next two steps.</summary>
     public void Sleep() => State?.Body.SetActivationState(false);
 
     /// <inheritdoc/>

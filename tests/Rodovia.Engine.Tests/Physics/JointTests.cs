@@ -108,8 +108,11 @@ public class JointTests
         Assert.True(Gap(rig) < 0.01f);
     }
 
-    [Fact]
-    public void Breaking_the_joint_lets_the_bodies_part()
+    [Theory]
+    [InlineData("break")]
+    [InlineData("destroy")]
+    [InlineData("disable")]
+    public void Unhitching_lets_the_bodies_part(string how)
     {
         var world = Scene.NewWorld();
         Physics.Gravity = Vector3.Zero;
@@ -118,10 +121,23 @@ public class JointTests
         world.Steps(20);
         Assert.True(Gap(rig) < 0.01f);
 
-        rig.Joint.Break();
-        Assert.False(rig.Joint.IsLinked);
+        switch (how)
+        {
+            case "break":
+                rig.Joint.Break();
+                Assert.False(rig.Joint.IsLinked);
+                break;
+            case "destroy":
+                EngineObject.Destroy(rig.Joint);
+                break;
+            default:
+                rig.Joint.Enabled = false;
+                break;
+        }
+
         world.Steps(50);
         Assert.True(Gap(rig) > 1f);
+        Assert.False(rig.Joint.IsLinked);
     }
 
     [Fact]

@@ -144,4 +144,54 @@ public class MotionTests
         // The pile did something: not everything sits where it was dropped.
         Assert.Contains(a, p => p.Item1.Y < 1f);
     }
+
+    [Fact]
+    public void Drag_slows_a_body_at_its_rate_per_second()
+    {
+        var world = Scene.NewWorld();
+        Physics.Gravity = Vector3.Zero;
+        var rb = Scene.Box("Box", Vector3.Zero, Vector3.One, mass: 3f).GetComponent<Rigidbody>()!;
+        rb.Drag = 1f;
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+        world.Steps(50);
+        Assert.Equal(10f * MathF.Exp(-1f), rb.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void A_body_without_gravity_floats_while_others_fall()
+    {
+        var world = Scene.NewWorld();
+        var balloon = Scene.Box("Balloon", new Vector3(0f, 10f, 0f), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        var stone = Scene.Box("Stone", new Vector3(5f, 10f, 0f), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        balloon.UseGravity = false;
+        world.Steps(25);
+        Assert.Equal(10f, balloon.Position.Y, 4);
+        Assert.True(stone.Position.Y < 9f);
+    }
+
+    [Fact]
+    public void MovePosition_sweeps_a_kinematic_body_and_teleports_a_dynamic_one()
+    {
+        var world = Scene.NewWorld();
+        Physics.Gravity = Vector3.Zero;
+        var lift = Scene.Box("Lift", Vector3.Zero, new Vector3(2f, 0.2f, 2f), mass: 1f).GetComponent<Rigidbody>()!;
+        lift.IsKinematic = true;
+        var crate = Scene.Box("Crate", new Vector3(20f, 0f, 0f), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        world.Steps(1);
+
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f);
+        lift.MovePosition(new Vector3(0f, 0.1f, 0f));
+        lift.MoveRotation(turn);
+        Assert.Equal(0f, lift.Position.Y);
+        world.Steps(1);
+        Assert.Equal(0.1f, lift.Position.Y, 4);
+        Assert.True(Quaternion.Dot(turn, lift.Rotation) > 0.99999f);
+
+        // It got there by moving, so it pushed; it stops once there.
+        Assert.Equal(Vector3.Zero, lift.Velocity);
+
+        crate.MovePosition(new Vector3(20f, 5f, 0f));
+        Assert.Equal(5f, crate.Position.Y);
+        Assert.Equal(5f, crate.Transform.Position.Y);
+    }
 }

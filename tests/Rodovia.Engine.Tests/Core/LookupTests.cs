@@ -1,0 +1,137 @@
+using Rodovia.Engine.Core;
+using Xunit;
+
+namespace Rodovia.Engine.Tests.Core;
+
+public sealed class LookupTests : EngineTest
+{
+    public sealed class Marker : Component
+    {
+    }
+
+    private readonly GameObject truck;
+    private readonly GameObject cab;
+    private readonly GameObject seat;
+    private readonly GameObject trailer;
+    private readonly GameObject parked;
+    private readonly GameObject parkedCab;
+
+    /// <summary>Truck/Cab/Seat and Truck/Trailer are live; Parked (inactive) has a Cab child too.</summary>
+    public LookupTests()
+    {
+        truck = Make("Truck", null, "Vehicle");
+        cab = Make("Cab", truck, "Part");
+        seat = Make("Seat", cab, "Part");
+        trailer = Make("Trailer", truck, "Vehicle");
+        parked = Make("Parked", null, "Vehicle");
+        parkedCab = Make("Cab", parked, "Part");
+        parked.SetActive(false);
+    }
+
+    private static GameObject Make(string name, GameObject? parent, string tag)
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.AddComponent<Marker>();
+        go.Transform.SetParent(parent?.Transform);
+        return go;
+    }
+
+    public static TheoryData<string, string?> Paths => new()
+    {
+        { "Truck", "Truck" },
+        { "Seat", "Truck/Cab/Seat" },
+        { "Truck/Cab", "Truck/Cab" },
+        { "Cab/Seat", "Truck/Cab/Seat" },
+        { "/Truck/Trailer", "Truck/Trailer" },
+        { "/Cab/Seat", null }, // rooted: Cab is not a root
+        { "Truck/Seat", null }, // a path names direct children
+        { "Parked", null },
+        { "Parked/Cab", null },
+        { "Nobody", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void FindByNameOrPathSeesOnlyLiveObjects(string query, string? expectedPath)
+    {
+        var found = GameObject.Find(query);
+        Assert.Equal(expectedPath, found is null ? null : PathOf(found));
+    }
+
+    private static string PathOf(GameObject go) =>
+        go.Transform.Parent is null ? go.Name : PathOf(go.Transform.Parent.GameObject) + "/" + go.Name;
+
+    [Fact]
+    public void FindSkipsTheInactiveCopyAndObjectsBeingDestroyed()
+    {
+        Assert.Same(cab, GameObject.Find("Cab"));
+        parked.SetActive(true);
+        EngineObject.Destroy(truck);
+        Assert.Same(parkedCab, GameObject.Find("Cab"));
+        Assert.Null(GameObject.Find("Seat"));
+    }
+
+    [Fact]
+    public void TransformFindWalksChildrenActiveOrNot()
+    {
+        Assert.Same(parkedCab.Transform, parked.Transform.Find("Cab"));
+        Assert.Same(seat.Transform, truck.Transform.Find("Cab/Seat"));
+        Assert.Null(truck.Transform.Find("Seat"));
+        Assert.Same(seat.Transform, truck.Transform.FindDeep("Seat"));
+    }
+
+    [Fact]
+    public void TagLookupsSkipInactiveObjectsAndChildrenOfInactiveParents()
+    {
+        Assert.Same(truck, GameObject.FindWithTag("Vehicle"));
+        Assert.Equal([truck, trailer], GameObject.FindGameObjectsWithTag("Vehicle"));
+        Assert.Equal([cab, seat], GameObject.FindGameObjectsWithTag("Part"));
+        Assert.Null(GameObject.FindWithTag("Untagged"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Nothing"));
+
+        truck.SetActive(false);
+        Assert.Null(GameObject.FindWithTag("Vehicle"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Part"));
+    }
+
+    [Fact]
+    public void FindObjectsOfTypeSkipsInactiveObjectsAndChildrenOfInactiveParents()
+    {
+        Assert.Equal([truck, cab, seat, trailer], EngineObject.FindObjectsOfType<Marker>().Select(m => m.GameObject));
+        Assert.Same(truck, EngineObject.FindObjectOfType<Marker>()!.GameObject);
+
+        truck.SetActive(false);
+        Assert.Empty(EngineObject.FindObjectsOfType<Marker>());
+        Assert.Null(EngineObject.FindObjectOfType<Marker>());
+
+        parked.SetActive(true);
+        Assert.Equal([parked, parkedCab], EngineObject.FindObjectsOfType<Marker>().Select(m => m.GameObject));
+    }
+
+    [Fact]
+    public void FindObjectsOfTypeSeesDisabledComponentsOfActiveObjects()
+    {
+        truck.GetComponent<Marker>()!.Enabled = false;
+        Assert.Same(truck, EngineObject.FindObjectOfType<Marker>()!.GameObject);
+        Assert.Equal(4, EngineObject.FindObjectsOfType<Marker>().Length);
+    }
+
+    [Fact]
+    public void FindObjectsOfTypeMatchesBaseTypesAndSkipsDestroyedComponents()
+    {
+        Assert.Equal(4, EngineObject.FindObjectsOfType<Transform>().Length); // two sit under the inactive Parked
+        EngineObject.Destroy(seat.GetComponent<Marker>());
+        Assert.Equal([truck, cab, trailer], EngineObject.FindObjectsOfType<Marker>().Select(m => m.GameObject));
+    }
+
+    [Fact]
+    public void ComponentSearchesDownTheTreeSkipInactiveObjectsUnlessAsked()
+    {
+        Assert.Equal([truck, cab, seat, trailer], truck.GetComponentsInChildren<Marker>().Select(m => m.GameObject));
+        Assert.Null(parked.GetComponentInChildren<Marker>());
+        Assert.Same(parked.GetComponent<Marker>(), parked.GetComponentInChildren<Marker>(includeInactive: true));
+        Assert.Equal(2, parked.GetComponentsInChildren<Marker>(includeInactive: true).Length);
+        Assert.Same(seat.GetComponent<Marker>(), seat.GetComponentInParent<Marker>());
+        Assert.Same(truck.Transform, seat.Transform.Root);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Rendering;
+using Xunit;
+
+namespace Rodovia.Engine.Tests.Rendering;
+
+public sealed class CullingTests : IDisposable
+{
+    private readonly Camera camera;
+
+    public CullingTests()
+    {
+        World.CreateCurrent();
+        QualitySettings.SetLevel(2);
+        // Window tests may have left their own window size behind.
+        Camera.ScreenSize = new Vector2(1280, 720);
+        var go = new GameObject("Camera");
+        camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 1000f;
+    }
+
+    public void Dispose() => QualitySettings.SetLevel(2);
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]
+    [InlineData(0f, 0f, -10f, false)]
+    [InlineData(30f, 0f, 10f, false)]
+    [InlineData(-30f, 0f, 10f, false)]
+    [InlineData(5f, 3f, 10f, true)]
+    [InlineData(0f, 20f, 10f, false)]
+    [InlineData(0f, 0f, 0.1f, false)]
+    [InlineData(0f, 0f, 999f, true)]
+    [InlineData(0f, 0f, 1001f, false)]
+    public void Frustum_keeps_what_the_camera_sees(float x, float y, float z, bool inside)
+    {
+        var f = Frustum.FromMatrix(camera.ViewProjectionMatrix);
+        Assert.Equal(inside, f.Contains(new Vector3(x, y, z)));
+    }
+
+    [Fact]
+    public void A_box_straddling_the_edge_of_the_view_is_kept()
+    {
+        var f = Frustum.FromMatrix(camera.ViewProjectionMatrix);
+        // At z = 10 the half-width is 10 · tan(30°) · aspect ≈ 10.3 m.
+        Assert.True(f.Intersects(new Bounds(new Vector3(11f, 0f, 10f), new Vector3(1.5f, 1f, 1f))));
+        Assert.False(f.Intersects(new Bounds(new Vector3(14f, 0f, 10f), new Vector3(1.5f, 1f, 1f))));
+    }
+
+    [Fact]
+    public void Turning_the_camera_moves_what_it_sees()
+    {
+        camera.Transform.Rotation = MathEx.Euler(0f, 90f, 0f);
+        var f = Frustum.FromMatrix(camera.ViewProjectionMatrix);
+        Assert.True(f.Contains(new Vector3(10f, 0f, 0f)));
+        Assert.False(f.Contains(new Vector3(0f, 0f, 10f)));
+    }
+
+    [Fact]
+    public void A_point_to_the_right_of_the_camera_is_on_the_right_of_the_picture()
+    {
+        var right = camera.WorldToViewportPoint(new Vector3(3f, 0f, 10f));
+        var up = camera.WorldToViewportPoint(new Vector3(0f, 3f, 10f));
+        Assert.True(right.X > 0.6f, $"x = {right.X}");
+        Assert.Equal(0.5f, right.Y, 3);
+        Assert.Equal(10f, right.Z, 3);
+        Assert.True(up.Y > 0.6f, $"y = {up.Y}");
+        var screen = camera.WorldToScreenPoint(new Vector3(0f, 3f, 10f));
+        Assert.True(screen.Y < Camera.ScreenSize.Y / 2f, "screen points count from the top");
+    }
+
+    [Fact]
+    public void Screen_ray_through_a_projected_point_passes_through_it()
+    {
+        camera.Transform.SetPositionAndRotation(new Vector3(2f, 5f, -3f), MathEx.Euler(20f, 30f, 0f));
+        var target = new Vector3(10f, 1f, 12f);
+        var s = camera.WorldToScreenPoint(target);
+        camera.ScreenPointToRay(new Vector2(s.X, s.Y), out var origin, out var dir);
+        var toTarget = target - origin;
+        var miss = (toTarget - (dir * Vector3.Dot(toTarget, dir))).Length();
+        Assert.True(miss < 0.01f, $"ray misses by {miss} m");
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void Quality_draw_distance_culls_far_objects(int level, bool visible)
+    {
+        QualitySettings.SetLevel(level);
+        var far = AddBox(new Vector3(0f, 0f, 800f));
+        var near = AddBox(new Vector3(0f, 0f, 50f));
+        var set = new VisibleSet();
+        Culling.Collect(camera, RenderWorld.Current, set);
+        Assert.Contains(near, set.Renderers);
+        Assert.Equal(visible, set.Renderers.Contains(far));
+    }
+
+    [Fact]
+    public void Culling_mask_hides_other_layers_and_disabled_renderers()
+    {
+        var shown = AddBox(new Vector3(0f, 0f, 20f));
+        var other = AddBox(new Vector3(1f, 0f, 20f));
+        other.GameObject.Layer = 5;
+        var off = AddBox(new Vector3(-1f, 0f, 20f));
+        off.Enabled = false;
+        camera.CullingMask = ~(1 << 5);
+        var set = new VisibleSet();
+        Culling.Collect(camera, RenderWorld.Current, set);
+        Assert.Equal([shown], set.Renderers);
+    }
+
+    [Fact]
+    public void World_bounds_follow_the_transform()
+    {
+        var r = AddBox(new Vector3(5f, 0f, 0f));
+        Assert.Equal(new Vector3(5f, 0f, 0f), r.Bounds.Center);
+        r.Transform.Rotation = MathEx.Euler(0f, 45f, 0f);
+        Assert.Equal(MathF.Sqrt(2f), r.Bounds.Extents.X, 4);
+        r.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        Assert.Equal(3f, r.Bounds.Extents.Y, 4);
+    }
+
+    [Fact]
+    public void Static_renderers_merge_per_cell_and_material_and_remerge_when_one_leaves()
+    {
+        var a = new Material("A");
+        var b = new Material("B");
+        var members = new List<MeshRenderer>();
+        for (var i = 0; i < 10; i++)
+        {
+            members.Add(AddBox(new Vector3(i * 5f, 0f, 20f), i % 2 == 0 ? a : b, isStatic: true));
+            members.Add(AddBox(new Vector3(i * 5f, 0f, 620f), a, isStatic: true));
+        }
+
+        var statics = RenderWorld.Current.Statics;
+        statics.RebuildDirty();
+        Assert.Equal(3, statics.Batches.Count);
+        Assert.Equal(10 * 24, statics.Batches.Where(s => s.Bounds.Center.Z > 300f).Single().Mesh.VertexCount);
+        Assert.Equal(0, RenderWorld.Current.Renderers.Count);
+
+        members[0].Enabled = false;
+        Assert.True(statics.IsDirty);
+        statics.RebuildDirty();
+        Assert.Equal(4 * 24, statics.Batches.Single(s => s.Material == a && s.Bounds.Center.Z < 300f).Mesh.VertexCount);
+    }
+
+    private MeshRenderer AddBox(Vector3 position, Material? material = null, bool isStatic = false)
+    {
+        var go = new GameObject("Box");
+        go.Transform.Position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.IsStatic = isStatic;
+        r.Mesh = MeshFactory.Box(new Vector3(2f, 2f, 2f));
+        r.Material = material ?? new Material();
+        return r;
+    }
+}
