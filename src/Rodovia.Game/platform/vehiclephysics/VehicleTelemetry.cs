@@ -48,9 +48,6 @@ public class VehicleTelemetry : Component
     /// <summary>The overlay is drawn while the data display is on (templates that only want the data turn it off).</summary>
     public bool overlayVisible = true;
 
-    /// <summary>Drawing aids for the wheels (contact points, forces) in editor views; no part of play.</summary>
-    public bool showWheelGizmos;
-
     /// <summary>The vehicle this telemetry reads (found on the same object).</summary>
     public VehicleController? Vehicle => vehicle ??= GetComponent<VehicleController>();
 
