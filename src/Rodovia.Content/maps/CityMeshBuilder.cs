@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rodovia.Game.World.Roads;
+using Rodovia.Game.Roads;
 
 namespace Rodovia.Content.Maps;
 
@@ -46,6 +46,7 @@ internal sealed class CityMeshBuilder
             if (lot.CityIndex == c.Index)
             {
                 cuts.Add(LotRect(graph.Edges[lot.EdgeId], lot));
+                LotFill(graph.Edges[lot.EdgeId], lot, city.Centre.Y + RoadMeshBuilder.KerbHeight);
             }
         }
 
@@ -101,6 +102,43 @@ internal sealed class CityMeshBuilder
         var a = e.PointAt(lot.Widening.OuterStart, sign * near);
         var b = e.PointAt(lot.Widening.OuterEnd, sign * far);
         return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z), MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z));
+    }
+
+    // The block's ground cut back for a lot is square; the lot's sidewalk curves out and in along its tapers.
+    // Pave the space between them at block height.
+    private void LotFill(RoadEdge e, CityLot lot, float y)
+    {
+        var sign = lot.Side == RoadSide.Right ? 1f : -1f;
+        var far = e.Profile.HalfWidth + lot.Widening.Width + 0.5f;
+        var stations = e.SurfaceStations().Where(s => s >= lot.Widening.OuterStart - 0.01f && s <= lot.Widening.OuterEnd + 0.01f).ToList();
+        if (stations.Count < 2 || stations[0] > lot.Widening.OuterStart + 0.01f)
+        {
+            stations.Insert(0, lot.Widening.OuterStart);
+        }
+
+        if (stations[^1] < lot.Widening.OuterEnd - 0.01f)
+        {
+            stations.Add(lot.Widening.OuterEnd);
+        }
+
+        for (var k = 0; k < stations.Count - 1; k++)
+        {
+            var a0 = e.PointAt(stations[k], sign * e.BuiltCrossSection(lot.Side, stations[k]).VergeOuter) with { Y = y };
+            var b0 = e.PointAt(stations[k], sign * far) with { Y = y };
+            var a1 = e.PointAt(stations[k + 1], sign * e.BuiltCrossSection(lot.Side, stations[k + 1]).VergeOuter) with { Y = y };
+            var b1 = e.PointAt(stations[k + 1], sign * far) with { Y = y };
+            if (Polyline.Horizontal(b0 - a0) < 0.01f && Polyline.Horizontal(b1 - a1) < 0.01f)
+            {
+                continue;
+            }
+
+            var mesh = ground.Get(ChunkKey.Of(a0), MapMaterial.Sidewalk);
+            var i0 = mesh.AddVertex(a0, Vector3.UnitY, new Vector2(a0.X, a0.Z), Rgba.White);
+            var i1 = mesh.AddVertex(a1, Vector3.UnitY, new Vector2(a1.X, a1.Z), Rgba.White);
+            var i2 = mesh.AddVertex(b1, Vector3.UnitY, new Vector2(b1.X, b1.Z), Rgba.White);
+            var i3 = mesh.AddVertex(b0, Vector3.UnitY, new Vector2(b0.X, b0.Z), Rgba.White);
+            MeshWriter.QuadFacing(mesh, i0, i1, i2, i3, Vector3.UnitY);
+        }
     }
 
     private static List<Rect> Subtract(List<Rect> pieces, Rect cut)

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Rodovia.Game.World.Roads;
+using Rodovia.Game.Roads;
 
 namespace Rodovia.Content.Maps;
 

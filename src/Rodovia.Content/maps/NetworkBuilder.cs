@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rodovia.Game.World.Roads;
+using Rodovia.Game.Roads;
 
 namespace Rodovia.Content.Maps;
 

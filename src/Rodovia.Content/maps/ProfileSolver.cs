@@ -8,7 +8,7 @@ namespace Rodovia.Content.Maps;
 internal static class ProfileSolver
 {
     /// <summary>Length of each of the two box filters that round the grade changes, metres.</summary>
-    public const float SmoothLength = 120f;
+    public const float SmoothLength = 200f;
 
     /// <summary>
     /// Heights for the points at chainages <paramref name="s"/>, given the ground under them. The first
@@ -79,50 +79,58 @@ internal static class ProfileSolver
         }
     }
 
-    /// <summary>Centred running mean over ±<paramref name="half"/> metres, the window shrinking at the ends so they stay put.</summary>
+    /// <summary>
+    /// Centred running mean over ±<paramref name="half"/> metres of chainage (not of points, which lie unevenly
+    /// where curves meet straights), the window shrinking at the ends so they stay put.
+    /// </summary>
     public static float[] Smooth(float[] s, float[] v, float half)
     {
         var n = v.Length;
-        var prefix = new double[n + 1];
-        for (var i = 0; i < n; i++)
+        var length = s[n - 1];
+        var cells = Math.Max(1, (int)MathF.Ceiling(length));
+        var step = length / cells;
+
+        // The integral of the piecewise-linear profile on an even metre grid; a window's mean is then the
+        // difference of two interpolated integrals over the window's exact length.
+        var values = new double[cells + 1];
+        var j = 0;
+        for (var k = 0; k <= cells; k++)
         {
-            prefix[i + 1] = prefix[i] + v[i];
+            var d = k * step;
+            while (j < n - 2 && s[j + 1] < d)
+            {
+                j++;
+            }
+
+            var span = s[j + 1] - s[j];
+            var t = span > 1e-6f ? Math.Clamp((d - s[j]) / span, 0f, 1f) : 0f;
+            values[k] = v[j] + ((v[j + 1] - v[j]) * t);
+        }
+
+        var integral = new double[cells + 1];
+        for (var k = 1; k <= cells; k++)
+        {
+            integral[k] = integral[k - 1] + ((values[k - 1] + values[k]) * 0.5 * step);
+        }
+
+        double At(double x)
+        {
+            var g = Math.Clamp(x / step, 0.0, cells);
+            var k = Math.Min((int)g, cells - 1);
+            return integral[k] + ((integral[k + 1] - integral[k]) * (g - k));
         }
 
         var result = new float[n];
-        var lo = 0;
-        var hi = 0;
         for (var i = 0; i < n; i++)
         {
-            var reach = MathF.Min(half, MathF.Min(s[i] - s[0], s[n - 1] - s[i]));
-            while (lo < i && s[lo] < s[i] - reach)
+            var reach = MathF.Min(half, MathF.Min(s[i], length - s[i]));
+            if (reach < 1e-3f)
             {
-                lo++;
+                result[i] = v[i];
+                continue;
             }
 
-            while (lo > 0 && s[lo - 1] >= s[i] - reach)
-            {
-                lo--;
-            }
-
-            if (hi < i)
-            {
-                hi = i;
-            }
-
-            while (hi + 1 < n && s[hi + 1] <= s[i] + reach)
-            {
-                hi++;
-            }
-
-            while (hi > i && s[hi] > s[i] + reach)
-            {
-                hi--;
-            }
-
-            // Keep the window symmetric in point count so that evenly spaced points get an unbiased mean.
-            var k = Math.Min(i - lo, hi - i);
-            result[i] = (float)((prefix[i + k + 1] - prefix[i - k]) / ((2 * k) + 1));
+            result[i] = (float)((At(s[i] + reach) - At(s[i] - reach)) / (2.0 * reach));
         }
 
         return result;

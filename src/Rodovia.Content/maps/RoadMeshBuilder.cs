@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rodovia.Game.World.Roads;
+using Rodovia.Game.Roads;
 
 namespace Rodovia.Content.Maps;
 
@@ -76,7 +76,17 @@ internal sealed class RoadMeshBuilder
             up[k] = u.LengthSquared() > 1e-8f ? Vector3.Normalize(u) : Vector3.UnitY;
         }
 
-        var ctx = new EdgeContext(e, stations, centre, right, up);
+        var sections = new RoadCrossSection[2][];
+        for (var side = 0; side < 2; side++)
+        {
+            sections[side] = new RoadCrossSection[n];
+            for (var k = 0; k < n; k++)
+            {
+                sections[side][k] = e.CrossSection(side == 0 ? RoadSide.Right : RoadSide.Left, stations[k]);
+            }
+        }
+
+        var ctx = new EdgeContext(e, stations, centre, right, up, sections);
         foreach (var side in (ReadOnlySpan<RoadSide>)[RoadSide.Right, RoadSide.Left])
         {
             Side(ctx, side);
@@ -106,7 +116,8 @@ internal sealed class RoadMeshBuilder
         var e = c.Edge;
         var p = e.Profile;
         var lanesMaterial = LaneMaterial(p);
-        RoadCrossSection Cs(int k) => e.CrossSection(side, c.Stations[k]);
+        var cross = c.Sections[side == RoadSide.Right ? 0 : 1];
+        RoadCrossSection Cs(int k) => cross[k];
         Strip(c, surfaces, MapMaterial.Shoulder, side, k => Cs(k).Median, k => Cs(k).LanesInner, 0f, 0f, Rgba.White, metresUv: true);
 
         // Lanes: marked, except where a toll plaza fans them out.
@@ -364,8 +375,12 @@ internal sealed class RoadMeshBuilder
         Metres,
     }
 
-    private sealed class EdgeContext(RoadEdge edge, List<float> stations, Vector3[] centre, Vector3[] right, Vector3[] up)
+    private sealed class EdgeContext(RoadEdge edge, List<float> stations, Vector3[] centre, Vector3[] right, Vector3[] up, RoadCrossSection[][] sections)
     {
+        private readonly Dictionary<(int, float), Vector3> points = [];
+
+        public RoadCrossSection[][] Sections { get; } = sections;
+
         public RoadEdge Edge { get; } = edge;
 
         public List<float> Stations { get; } = stations;
@@ -376,7 +391,18 @@ internal sealed class RoadMeshBuilder
 
         public Vector3[] Up { get; } = up;
 
-        public Vector3 Point(int k, float lateral) => Edge.PointAt(Stations[k], lateral);
+        // Every strip edge is asked for twice (by the strips on either side of it): compute it once, so the
+        // two meet on exactly the same vertex.
+        public Vector3 Point(int k, float lateral)
+        {
+            if (!points.TryGetValue((k, lateral), out var p))
+            {
+                p = Edge.PointAt(Stations[k], lateral);
+                points[(k, lateral)] = p;
+            }
+
+            return p;
+        }
     }
 
     /// <summary>Writes one long strip segment by segment, sharing the vertices between segments in the same chunk mesh.</summary>

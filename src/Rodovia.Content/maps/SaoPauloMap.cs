@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rodovia.Game.World.Roads;
+using Rodovia.Game.Roads;
 
 namespace Rodovia.Content.Maps;
 
@@ -52,7 +52,7 @@ public static class SaoPauloMap
 
         HighwayDef[] highways =
         [
-            new("SP-330", "Anhanguera", RoadProfile.Highway2, 100f, 500f, 0.05f,
+            new("SP-330", "Anhanguera", RoadProfile.Highway2, 100f, 500f, 0.06f,
             [
                 new GatePoint("São Paulo", GateSide.North, 2),
                 new LocalPoint(-400f, 1000f),
@@ -136,6 +136,18 @@ public static class SaoPauloMap
                 new(RoadsideKind.TollPlaza, "Pedágio Arujá", 0, 0.3f),
                 new(RoadsideKind.RestArea, "Parada Dutra", 0, 0.6f, RoadSide.Left),
                 new(RoadsideKind.SpeedCamera, "Radar Jacareí", 0, 0.82f, RoadSide.Right),
+            ]),
+            new("SP-075", "Santos Dumont", RoadProfile.Highway2, 100f, 500f, 0.05f,
+            [
+                new GatePoint("Campinas", GateSide.West, 1),
+                new LocalPoint(-4400f, 5050f),
+                new GeoPoint(-23.0900, -47.2180), // Indaiatuba
+                new GeoPoint(-23.2000, -47.2870), // Salto
+                new GatePoint("Sorocaba", GateSide.North, 2),
+            ],
+            [
+                new(RoadsideKind.TollPlaza, "Pedágio Indaiatuba", 0, 0.4f),
+                new(RoadsideKind.SpeedCamera, "Radar Salto", 0, 0.7f, RoadSide.Right),
             ]),
             new("SP-304", "Luiz de Queiroz", RoadProfile.Highway2, 100f, 500f, 0.05f,
             [

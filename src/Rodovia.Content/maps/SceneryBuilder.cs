@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rodovia.Game.World.Roads;
+using Rodovia.Game.Roads;
 
 namespace Rodovia.Content.Maps;
 
@@ -119,6 +119,12 @@ internal sealed class SceneryBuilder
                 {
                     var jitter = new Vector3(((float)random.NextDouble() - 0.5f) * 6f, 0f, ((float)random.NextDouble() - 0.5f) * 6f);
                     var p = l.Position + new Vector3(x, 0f, z) + jitter;
+                    if (Near(p, 1.5f))
+                    {
+                        // A lot cuts into the park here.
+                        continue;
+                    }
+
                     items.Add(new SceneryItem(SceneryKind.Tree, string.Empty, p, (float)random.NextDouble() * 360f, TreeSize(SceneryKind.Tree)));
                 }
             }

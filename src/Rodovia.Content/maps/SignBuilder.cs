@@ -1,5 +1,5 @@
 using System.Globalization;
-using Rodovia.Game.World.Roads;
+using Rodovia.Game.Roads;
 
 namespace Rodovia.Content.Maps;
 
@@ -76,6 +76,7 @@ internal sealed class SignBuilder
 
             if (lines.Count > 0)
             {
+                lines.Sort((a, b) => a.DistanceKm.CompareTo(b.DistanceKm));
                 Add(SignKind.Distance, e, side, at, lines);
             }
 
@@ -149,6 +150,26 @@ internal sealed class SignBuilder
             for (var i = leg.Leg; i >= 0; i--)
             {
                 ahead.Add(legs[i].FromStop);
+            }
+        }
+
+        // A highway that ends at a junction signs the cities of the roads it meets there.
+        var last = ahead[^1];
+        if (!cityNames.Contains(last))
+        {
+            foreach (var other in network.Legs)
+            {
+                if (other.Highway != leg.Highway || Math.Abs(other.Leg - leg.Leg) > 1)
+                {
+                    if (other.FromStop == last)
+                    {
+                        ahead.Add(other.ToStop);
+                    }
+                    else if (other.ToStop == last)
+                    {
+                        ahead.Add(other.FromStop);
+                    }
+                }
             }
         }
 

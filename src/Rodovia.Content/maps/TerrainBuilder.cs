@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rodovia.Game.World.Roads;
+using Rodovia.Game.Roads;
 
 namespace Rodovia.Content.Maps;
 
@@ -123,7 +123,7 @@ internal sealed class TerrainBuilder
                 var width = MathF.Max(
                     MathF.Max(e.CrossSection(RoadSide.Right, s0).VergeOuter, e.CrossSection(RoadSide.Left, s0).VergeOuter),
                     MathF.Max(e.CrossSection(RoadSide.Right, s1).VergeOuter, e.CrossSection(RoadSide.Left, s1).VergeOuter));
-                AddConstraint(new Constraint(ConstraintShape.Segment, line[i], line[i + 1], width + RoadMeshBuilder.SkirtRun + BedMargin));
+                AddConstraint(new Constraint(ConstraintShape.Segment, line[i], line[i + 1], width + RoadMeshBuilder.SkirtRun + BedMargin, e.Id));
             }
         }
 
@@ -131,15 +131,16 @@ internal sealed class TerrainBuilder
         {
             if (n.Kind == RoadNodeKind.HighwayJunction)
             {
-                AddConstraint(new Constraint(ConstraintShape.Disc, n.Position, n.Position, n.Radius + RoadMeshBuilder.SkirtRun + BedMargin));
+                AddConstraint(new Constraint(ConstraintShape.Disc, n.Position, n.Position, n.Radius + RoadMeshBuilder.SkirtRun + BedMargin, -1 - n.Id));
             }
         }
 
+        var owner = -1_000_000;
         foreach (var c in network.Cities)
         {
             var edge = RoadProfile.Avenue.HalfWidth + RoadMeshBuilder.SkirtRun + BedMargin;
             var half = new Vector3(c.HalfX + edge, 0f, c.HalfZ + edge);
-            AddConstraint(new Constraint(ConstraintShape.Rect, c.Centre - half, c.Centre + half, 0f));
+            AddConstraint(new Constraint(ConstraintShape.Rect, c.Centre - half, c.Centre + half, 0f, owner--));
         }
     }
 
@@ -226,28 +227,53 @@ internal sealed class TerrainBuilder
             return h;
         }
 
+        // Each road (or city, or junction) constrains the ground through its point nearest to p; the cell's
+        // list holds each owner's pieces in one run, as they were added.
         var lo = float.MinValue;
         var hi = float.MaxValue;
         var nearest = float.MaxValue;
-        var nearestHeight = h;
-        foreach (var index in list)
+        var nearestBed = h;
+        var owner = int.MinValue;
+        var ownerDistance = float.MaxValue;
+        var ownerHeight = 0f;
+        var ownerWidth = 0f;
+        for (var k = 0; k <= list.Count; k++)
         {
-            var c = constraints[index];
-            var (distance, height) = c.Measure(p);
-            var x = MathF.Max(0f, distance - c.Bed);
-            if (x > Reach)
+            var c = k < list.Count ? constraints[list[k]] : default;
+            if (k == list.Count || c.Owner != owner)
             {
-                continue;
+                if (owner != int.MinValue)
+                {
+                    var x = MathF.Max(0f, ownerDistance - ownerWidth);
+                    if (x <= Reach)
+                    {
+                        var allowed = (Slope * x) + (x > 100f ? 0.02f * (x - 100f) * (x - 100f) : 0f);
+                        var bed = ownerHeight - Clearance;
+                        lo = MathF.Max(lo, bed - allowed);
+                        hi = MathF.Min(hi, bed + allowed);
+                        if (ownerDistance - ownerWidth < nearest)
+                        {
+                            nearest = ownerDistance - ownerWidth;
+                            nearestBed = bed;
+                        }
+                    }
+                }
+
+                if (k == list.Count)
+                {
+                    break;
+                }
+
+                owner = c.Owner;
+                ownerDistance = float.MaxValue;
             }
 
-            var allowed = (Slope * x) + (x > 100f ? 0.02f * (x - 100f) * (x - 100f) : 0f);
-            var bed = height - Clearance;
-            lo = MathF.Max(lo, bed - allowed);
-            hi = MathF.Min(hi, bed + allowed);
-            if (x < nearest)
+            var (distance, height) = c.Measure(p);
+            if (distance < ownerDistance)
             {
-                nearest = x;
-                nearestHeight = bed;
+                ownerDistance = distance;
+                ownerHeight = height;
+                ownerWidth = c.Bed;
             }
         }
 
@@ -257,7 +283,8 @@ internal sealed class TerrainBuilder
         }
 
         // Two roads ask for different things: the nearer one wins.
-        return nearest <= 0f ? nearestHeight : Math.Clamp(h, nearestHeight - (Slope * nearest), nearestHeight + (Slope * nearest));
+        var reach = MathF.Max(0f, nearest);
+        return Math.Clamp(h, nearestBed - (Slope * reach), nearestBed + (Slope * reach));
     }
 
     private void Stitch()
@@ -317,7 +344,7 @@ internal sealed class TerrainBuilder
         Rect,
     }
 
-    private readonly record struct Constraint(ConstraintShape Shape, Vector3 A, Vector3 B, float Bed)
+    private readonly record struct Constraint(ConstraintShape Shape, Vector3 A, Vector3 B, float Bed, int Owner)
     {
         public (float Distance, float Height) Measure(Vector3 p)
         {

@@ -146,10 +146,12 @@ internal static class TerrainMeshBuilder
             }
         }
 
+        // Bare soil on the faces of cuts and fills; their level floors grow grass again.
         var moved = MathF.Abs(f.Raw(i, j) - f.Natural(i, j));
         if (moved > 1.5f)
         {
-            c = c.Lerp(Cut, MathF.Min(1f, (moved - 1.5f) / 4f));
+            var face = Math.Clamp((0.995f - normal.Y) / 0.06f, 0f, 1f);
+            c = c.Lerp(Cut, MathF.Min(1f, (moved - 1.5f) / 4f) * face);
         }
 
         if (normal.Y < 0.8f)

@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>Which way a lane runs along its edge.</summary>
 public enum LaneDirection

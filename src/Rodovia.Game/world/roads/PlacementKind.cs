@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>What a named placement of the map is for; scene builders give each kind its objects and components.</summary>
 public enum PlacementKind

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// An immutable chain of points with its chainage. Distances along it are measured on the ground plane
@@ -96,8 +96,8 @@ public sealed class Polyline
 
     /// <summary>
     /// Nearest point on the ground plane. Returns the horizontal distance to it; <paramref name="along"/> is its
-    /// chainage and <paramref name="lateral"/> the signed offset of <paramref name="point"/> (positive to the
-    /// right when looking along the line).
+    /// chainage and <paramref name="lateral"/> that distance signed by the side <paramref name="point"/> lies on
+    /// (positive to the right when looking along the line).
     /// </summary>
     public float Project(Vector3 point, out float along, out float lateral)
     {

@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>What kind of road an edge is.</summary>
 public enum RoadClass

@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// Offsets from the centre line, outwards, of the parts of one side of a road at one chainage: the median's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// A stretch of road between two nodes: its centre line (node to node, the y of each point being the road
@@ -11,6 +11,7 @@ namespace Rodovia.Game.World.Roads;
 public sealed class RoadEdge
 {
     private readonly Vector3[] rights;
+    private float[]? stations;
     private RoadLane[] forward = [];
     private RoadLane[] backward = [];
 
@@ -186,6 +187,34 @@ public sealed class RoadEdge
         }
 
         return heading < 0f ? heading + 360f : heading >= 360f ? heading - 360f : heading;
+    }
+
+    /// <summary>
+    /// The cross-section as the surface is built: exact at each surface station and straight between them,
+    /// as the mesh's edges run (tapers are curves only at the stations).
+    /// </summary>
+    public RoadCrossSection BuiltCrossSection(RoadSide side, float distance)
+    {
+        stations ??= [.. SurfaceStations()];
+        var i = Array.BinarySearch(stations, distance);
+        if (i >= 0)
+        {
+            return CrossSection(side, distance);
+        }
+
+        i = Math.Clamp(~i, 1, stations.Length - 1);
+        var s0 = stations[i - 1];
+        var s1 = stations[i];
+        var t = s1 - s0 > 1e-6f ? Math.Clamp((distance - s0) / (s1 - s0), 0f, 1f) : 0f;
+        var a = CrossSection(side, s0);
+        var b = CrossSection(side, s1);
+        return new RoadCrossSection(
+            a.Median + ((b.Median - a.Median) * t),
+            a.LanesInner + ((b.LanesInner - a.LanesInner) * t),
+            a.LanesOuter + ((b.LanesOuter - a.LanesOuter) * t),
+            a.WideningOuter + ((b.WideningOuter - a.WideningOuter) * t),
+            a.ShoulderOuter + ((b.ShoulderOuter - a.ShoulderOuter) * t),
+            a.VergeOuter + ((b.VergeOuter - a.VergeOuter) * t));
     }
 
     /// <summary>The chainages at which lanes and surface sample this edge: its points inside the trims, and the trims.</summary>

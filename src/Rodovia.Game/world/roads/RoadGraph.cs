@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// The road network: nodes at junctions and ends, edges between them with their lanes, and the lane
@@ -15,6 +15,8 @@ public sealed class RoadGraph
     private readonly List<LaneConnection>[] fromLane;
     private readonly SegmentGrid edgeGrid = new(50f);
     private readonly SegmentGrid laneGrid = new(25f);
+    private readonly Polyline[] edgeLines;
+    private readonly Polyline[] laneLines;
 
     /// <summary>Takes nodes and edges whose ids are their positions in the lists, and builds lanes and connections.</summary>
     public RoadGraph(IReadOnlyList<RoadNode> nodes, IReadOnlyList<RoadEdge> edges)
@@ -49,6 +51,9 @@ public sealed class RoadGraph
         {
             laneGrid.Add(lane.Id, lane.CentreLine);
         }
+
+        edgeLines = [.. this.edges.Select(e => e.CentreLine)];
+        laneLines = [.. lanes.Select(l => l.CentreLine)];
 
         fromLane = new List<LaneConnection>[lanes.Count];
         for (var i = 0; i < fromLane.Length; i++)
@@ -92,19 +97,8 @@ public sealed class RoadGraph
     /// <summary>The edge whose centre line passes nearest to <paramref name="point"/> on the ground plane, within <paramref name="maxDistance"/>.</summary>
     public bool TryFindNearestEdge(Vector3 point, float maxDistance, out EdgePoint hit)
     {
-        var state = new NearestState(point, maxDistance);
-        edgeGrid.Visit(point, maxDistance, ref state, (ref NearestState s, int owner, int segment) =>
-        {
-            var d = edges[owner].CentreLine.ProjectOnSegment(segment, s.Point, out var t, out var lateral);
-            if (d < s.Best)
-            {
-                s.Best = d;
-                s.Owner = owner;
-                s.Segment = segment;
-                s.T = t;
-                s.Lateral = lateral;
-            }
-        });
+        var state = new NearestState(edgeLines, point, maxDistance);
+        edgeGrid.Visit(point, maxDistance, ref state, Nearest);
         if (state.Owner < 0)
         {
             hit = default;
@@ -120,19 +114,8 @@ public sealed class RoadGraph
     /// <summary>The lane whose centre line passes nearest to <paramref name="point"/>, within <paramref name="maxDistance"/>.</summary>
     public bool TryFindNearestLane(Vector3 point, float maxDistance, out LanePoint hit)
     {
-        var state = new NearestState(point, maxDistance);
-        laneGrid.Visit(point, maxDistance, ref state, (ref NearestState s, int owner, int segment) =>
-        {
-            var d = lanes[owner].CentreLine.ProjectOnSegment(segment, s.Point, out var t, out var lateral);
-            if (d < s.Best)
-            {
-                s.Best = d;
-                s.Owner = owner;
-                s.Segment = segment;
-                s.T = t;
-                s.Lateral = lateral;
-            }
-        });
+        var state = new NearestState(laneLines, point, maxDistance);
+        laneGrid.Visit(point, maxDistance, ref state, Nearest);
         if (state.Owner < 0)
         {
             hit = default;
@@ -303,8 +286,22 @@ public sealed class RoadGraph
         return new Polyline(pts);
     }
 
-    private struct NearestState(Vector3 point, float maxDistance)
+    private static void Nearest(ref NearestState s, int owner, int segment)
     {
+        var d = s.Lines[owner].ProjectOnSegment(segment, s.Point, out var t, out var lateral);
+        if (d < s.Best)
+        {
+            s.Best = d;
+            s.Owner = owner;
+            s.Segment = segment;
+            s.T = t;
+            s.Lateral = lateral;
+        }
+    }
+
+    private struct NearestState(Polyline[] lines, Vector3 point, float maxDistance)
+    {
+        public Polyline[] Lines = lines;
         public Vector3 Point = point;
         public float Best = maxDistance;
         public int Owner = -1;

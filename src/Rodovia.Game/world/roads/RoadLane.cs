@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// One traffic lane: its centre line in the direction of travel, from where it leaves one node's junction

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// A junction or end of the road graph. Its junction area is a flat paved polygon around

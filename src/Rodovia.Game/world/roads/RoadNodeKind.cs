@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>What a node of the road graph stands for.</summary>
 public enum RoadNodeKind

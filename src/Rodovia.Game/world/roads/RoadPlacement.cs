@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// A named place on or beside a road that a scene gives objects and behaviour to.

@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// The cross-section of a road, the same on both sides of its centre line. From the centre outwards on

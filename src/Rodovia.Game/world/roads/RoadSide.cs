@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// A side of an edge, seen along its direction (from its first node to its second). Traffic keeps right,

@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// Extra paved width on one side of an edge, outside its lanes: full <see cref="Width"/> between

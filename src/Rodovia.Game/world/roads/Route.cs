@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>The result of a route query, kept by the caller and refilled by each query.</summary>
 public sealed class Route

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>
 /// Shortest routes over a <see cref="RoadGraph"/>: from a world position (snapped to its nearest lane, and
@@ -184,7 +184,8 @@ public sealed class RouteQuery
     }
 
     // Along one carriageway from (lane a, chainage sa) to (lane b, chainage sb): stay on a, then move over
-    // to b over the last stretch, as a driver changes lanes before a turn.
+    // to b over the last stretch, as a driver changes lanes before a turn. Lanes of one carriageway differ in
+    // length on bends, so b's chainage is found by projecting onto it.
     private static void AppendAcross(Route route, RoadLane a, float sa, RoadLane b, float sb)
     {
         if (a == b)
@@ -193,9 +194,11 @@ public sealed class RouteQuery
             return;
         }
 
-        var change = MathF.Max(sa, sb - MathF.Min(120f, (sb - sa) * 0.3f));
+        var lineA = a.CentreLine;
+        var change = MathF.Max(sa, MathF.Min(lineA.Length, lineA.Length - (b.CentreLine.Length - sb) - 120f));
         AppendLane(route, a, sa, change);
-        AppendLane(route, b, MathF.Min(sb, change + MathF.Min(40f, (sb - change) * 0.5f)), sb);
+        b.CentreLine.Project(lineA.PointAt(change), out var onB, out _);
+        AppendLane(route, b, MathF.Min(sb, onB + 30f), sb);
     }
 
     private static void AppendLane(Route route, RoadLane lane, float from, float to)

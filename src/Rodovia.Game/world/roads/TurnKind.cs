@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>Where a lane connection leads, seen by the driver.</summary>
 public enum TurnKind

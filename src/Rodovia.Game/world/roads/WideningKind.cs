@@ -1,4 +1,4 @@
-namespace Rodovia.Game.World.Roads;
+namespace Rodovia.Game.Roads;
 
 /// <summary>Why a carriageway is wider over a stretch.</summary>
 public enum WideningKind
