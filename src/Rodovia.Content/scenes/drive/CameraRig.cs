@@ -13,10 +13,11 @@ namespace Rodovia.Content.Scenes.Drive;
 /// <param name="RetrovisorDir">Centre of the right mirror glass.</param>
 /// <param name="DistanciaPerseguir">How far behind the chase view stays.</param>
 /// <param name="AlturaPerseguir">How high above the vehicle the chase view rides.</param>
-public sealed record MontagensCamera(Vector3 Olhos, Vector3 RetrovisorEsq, Vector3 RetrovisorDir, float DistanciaPerseguir = 14f, float AlturaPerseguir = 5f)
+/// <param name="FovCabine">Field of view of the cab view, degrees: wide enough to take in both mirrors.</param>
+public sealed record MontagensCamera(Vector3 Olhos, Vector3 RetrovisorEsq, Vector3 RetrovisorDir, float DistanciaPerseguir = 14f, float AlturaPerseguir = 5f, float FovCabine = 60f)
 {
-    /// <summary>A cab-over tractor unit: driver on the left, mirrors on the doors.</summary>
-    public static MontagensCamera Cavalo { get; } = new(new Vector3(-0.55f, 2.55f, 1.45f), new Vector3(-1.42f, 2.45f, 2.05f), new Vector3(1.42f, 2.45f, 2.05f));
+    /// <summary>A cab-over tractor unit: driver on the left, mirrors on arms ahead of the doors.</summary>
+    public static MontagensCamera Cavalo { get; } = new(new Vector3(-0.55f, 2.55f, 1.45f), new Vector3(-1.35f, 2.4f, 2.7f), new Vector3(1.3f, 2.4f, 3.1f), FovCabine: 68f);
 }
 
 /// <summary>What <see cref="CameraRig.Build"/> made.</summary>
@@ -71,6 +72,7 @@ public static class CameraRig
         gerente.isOrbit = [false, false, true];
         gerente.mostraMaos = [true, false, false];
         gerente.mCamera = principal;
+        gerente.novoFov = m.FovCabine;
         gerente.maos = maos;
         gerente.motorista = motorista;
         gerente.cameraRetrovisor = [camEsq, camDir];

@@ -54,7 +54,10 @@ public static class CaminhaoDeTeste
         foreach (var lado in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var pos = lado < 0f ? m.RetrovisorEsq : m.RetrovisorDir;
-            Parte(raiz, "Braco", MeshFactory.Box(new Vector3(0.22f, 0.04f, 0.04f)), escuro, pos + new Vector3(-lado * 0.18f, -0.2f, -0.02f));
+            var cabine = new Vector3(lado * 1.25f, pos.Y - 0.3f, 2.3f);
+            var meio = (cabine + pos) * 0.5f;
+            var braco = Parte(raiz, "Braco", MeshFactory.Box(new Vector3(0.04f, 0.04f, Vector3.Distance(cabine, pos))), escuro, meio);
+            braco.Transform.LocalRotation = MathEx.LookRotation(pos - cabine);
             Parte(raiz, "Moldura", MeshFactory.Box(new Vector3(0.38f, 0.6f, 0.04f)), escuro, pos + new Vector3(0f, 0f, 0.03f));
         }
 
