@@ -64,10 +64,10 @@ public sealed class GarageScene : ISceneBuilder
         Botao("BotaoSair", topo, "comum.voltar", g.BotaoSair, Esquerda, new Vector2(20f, 0f), new Vector2(170f, 60f), fonte: 26f);
 
         // Experience: level, points and a bar.
-        Rotulo("RotuloNivel", topo, "garagem.nivel", Centro, new Vector2(-190f, 18f), new Vector2(110f, 36f), 24f, TextAnchor.MiddleRight).Color = TextoSuave;
-        g.vLevel = Valor("vLevel", topo, Centro, new Vector2(-100f, 18f), new Vector2(70f, 36f), 30f, TextAnchor.MiddleLeft);
+        Rotulo("RotuloNivel", topo, "garagem.nivel", Centro, new Vector2(-190f, 18f), new Vector2(100f, 36f), 24f, TextAnchor.MiddleLeft).Color = TextoSuave;
+        g.vLevel = Valor("vLevel", topo, Centro, new Vector2(-110f, 18f), new Vector2(60f, 36f), 30f, TextAnchor.MiddleLeft);
         g.vLevel.FontStyle = FontStyle.Bold;
-        g.vExpPointLevel = Valor("vExpPointLevel", topo, Centro, new Vector2(50f, 18f), new Vector2(220f, 36f), 22f, TextAnchor.MiddleRight);
+        g.vExpPointLevel = Valor("vExpPointLevel", topo, Centro, new Vector2(70f, 18f), new Vector2(180f, 36f), 22f, TextAnchor.MiddleRight);
         var fundoBarra = Caixa("FundoBarraExp", topo, Centro, new Vector2(-40f, -20f), new Vector2(400f, 18f), PainelClaro);
         fundoBarra.RaycastTarget = false;
         var barraExp = Caixa("barraExp", fundoBarra.Transform, Esquerda, Vector2.Zero, new Vector2(400f, 18f), Amarelo);

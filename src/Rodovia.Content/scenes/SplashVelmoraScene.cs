@@ -26,8 +26,13 @@ public sealed class SplashVelmoraScene : ISceneBuilder
         var placa = Caixa("MarcaEstudio", canvas, Centro, new Vector2(0f, 80f), new Vector2(150f, 150f), Amarelo);
         placa.RectTransform!.Rotation = 45f;
         Caixa("MarcaFundo", placa.Transform, Centro, Vector2.Zero, new Vector2(122f, 122f), Fundo);
-        Caixa("MarcaFaixa1", placa.Transform, Centro, new Vector2(0f, 30f), new Vector2(14f, 36f), Amarelo).RectTransform!.Rotation = -45f;
-        Caixa("MarcaFaixa2", placa.Transform, Centro, new Vector2(0f, -30f), new Vector2(14f, 36f), Amarelo).RectTransform!.Rotation = -45f;
+        // Dashes of a lane, upright on screen: the sign's own frame is turned by 45°.
+        for (var i = -1; i <= 1; i++)
+        {
+            var d = i * 28.3f;
+            Caixa("MarcaFaixa", placa.Transform, Centro, new Vector2(d, d), new Vector2(12f, 24f), Amarelo).RectTransform!.Rotation = -45f;
+        }
+
         Rotulo("NomeEstudio", canvas, "splash.estudio", Centro, new Vector2(0f, -90f), new Vector2(800f, 70f), 52f).FontStyle = FontStyle.Bold;
         Rotulo("Apresenta", canvas, "splash.apresenta", Centro, new Vector2(0f, -150f), new Vector2(600f, 40f), 28f).Color = TextoSuave;
     }

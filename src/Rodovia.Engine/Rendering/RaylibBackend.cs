@@ -100,6 +100,7 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.SetWindowMinSize(320, 180);
         GraphicsDevice.Opened();
         renderer = new SceneRenderer();
+        Audio.AudioSystem.Initialize(headless: false);
         captureEveryFrame |= options.Screenshot is not null;
         IsFocused = Raylib.IsWindowFocused();
         lastRenderTicks = Stopwatch.GetTimestamp();
@@ -203,6 +204,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
         renderer?.Dispose();
         renderer = null;
+        UiSystem.ReleaseGraphics();
+        Audio.AudioSystem.Shutdown();
         GraphicsDevice.Closing();
         Raylib.CloseWindow();
         open = false;

@@ -15,4 +15,7 @@ internal interface INativeTexture : ITextureSource
 {
     /// <summary>The raylib texture, loading it on first use; false when it cannot be had (no window, bad file).</summary>
     bool TryGetNative(out Raylib_cs.Texture2D texture);
+
+    /// <summary>True for render targets, whose rows lie bottom-up on the GPU.</summary>
+    bool FlipY => false;
 }

@@ -134,6 +134,11 @@ internal static class UiRenderer
 
         if (textured)
         {
+            if (image.Sprite!.Texture is INativeTexture { FlipY: true })
+            {
+                src.Height = -src.Height;
+            }
+
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
         }
         else

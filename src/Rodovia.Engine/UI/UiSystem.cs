@@ -28,6 +28,8 @@ public static class UiSystem
     private static IDragHandler? dragTarget;
     private static bool dragging;
     private static int drawnFrame = -1;
+    private static World? drawnWorld;
+    private static int drawnThread = -1;
 
     /// <summary>Window size in pixels that canvases scale to (set by the backend; headless keeps 1280 × 720).</summary>
     public static Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -39,7 +41,10 @@ public static class UiSystem
     public static bool IsPointerOverUi { get; private set; }
 
     /// <summary>True while <see cref="Draw"/> ran in the current frame (a window is drawing).</summary>
-    internal static bool DrawingThisFrame => drawnFrame == Time.FrameCount;
+    // Frame numbers restart with each world, and the window belongs to one thread: match all three so a
+    // headless world never draws through a window that another world (or test thread) opened.
+    internal static bool DrawingThisFrame =>
+        drawnFrame == Time.FrameCount && drawnWorld == World.Current && drawnThread == Environment.CurrentManagedThreadId;
 
     /// <summary>Dispatches this frame's pointer state to the widgets. The host calls it after input is latched, before the frame.</summary>
     public static void ProcessPointer()
@@ -137,6 +142,8 @@ public static class UiSystem
         }
 
         drawnFrame = Time.FrameCount;
+        drawnWorld = World.Current;
+        drawnThread = Environment.CurrentManagedThreadId;
         Layout();
         UiRenderer.Draw(Entries);
     }
