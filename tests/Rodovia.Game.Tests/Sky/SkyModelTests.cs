@@ -88,16 +88,16 @@ public sealed class SkyModelTests
     [Fact]
     public void TheClockComponentAdvancesWithGameTimeAndStopsWhenPaused()
     {
-        World.CreateCurrent();
+        Rodovia.Engine.Core.World.CreateCurrent();
         var sky = new GameObject("Sky").AddComponent<DayNightCycle>();
         sky.Cycle.DayLengthMinutes = 24f;
         sky.Cycle.Set(11f, 1, 1, 2024);
-        var world = World.Current;
+        var world = Rodovia.Engine.Core.World.Current;
 
-        world.Run(240, 0.25f);
+        world.Run(1200, 0.05f);
         var afterMinute = sky.Cycle.Hour;
         Time.TimeScale = 0f;
-        world.Run(240, 0.25f);
+        world.Run(1200, 0.05f);
 
         Assert.Equal(12f, afterMinute, 2);
         Assert.Equal(afterMinute, sky.Cycle.Hour);
