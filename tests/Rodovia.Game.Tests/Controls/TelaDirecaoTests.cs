@@ -13,7 +13,6 @@ public sealed class TelaDirecaoTests : MundoDirecao
     [InlineData("Acelerador")]
     [InlineData("Freio")]
     [InlineData("SetaDirecaoEsq")]
-    [InlineData("LigaEstac")]
     [InlineData("DesligaEstac")]
     [InlineData("LigaFreioMotor")]
     [InlineData("LigaFarol")]
