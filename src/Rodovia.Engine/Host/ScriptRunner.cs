@@ -14,10 +14,23 @@ internal sealed class ScriptRunner
     private Vector2 releaseAt;
     private bool warnedNoDump;
 
+    // What the script holds down. A window backend feeds the real keyboard and mouse before the script
+    // applies each frame, so held keys and a held pointer are asserted again every frame.
+    private readonly List<Input.Key> heldKeys = [];
+    private bool pointerHeld;
+    private Vector2 pointerAt;
+
     public ScriptRunner(InputScript script, UiDump? dump)
     {
         actions = script.Actions;
         this.dump = dump;
+    }
+
+    /// <summary>Forgets what the script holds down (the window lost the focus, so input was let go).</summary>
+    public void ReleaseHeld()
+    {
+        heldKeys.Clear();
+        pointerHeld = false;
     }
 
     /// <summary>
@@ -26,10 +39,21 @@ internal sealed class ScriptRunner
     /// </summary>
     public bool Apply(int frame)
     {
+        foreach (var k in heldKeys)
+        {
+            Input.Input.SetKey(k, true);
+        }
+
+        if (pointerHeld)
+        {
+            Input.Input.SetPointer(pointerAt, true);
+        }
+
         if (releaseFrame == frame)
         {
             Input.Input.SetPointer(releaseAt, false);
             releaseFrame = 0;
+            pointerHeld = false;
         }
 
         while (next < actions.Count && actions[next].Frame <= frame)
@@ -44,9 +68,15 @@ internal sealed class ScriptRunner
             {
                 case ScriptActionKind.KeyDown:
                     Input.Input.SetKey(a.Key, true);
+                    if (!heldKeys.Contains(a.Key))
+                    {
+                        heldKeys.Add(a.Key);
+                    }
+
                     break;
                 case ScriptActionKind.KeyUp:
                     Input.Input.SetKey(a.Key, false);
+                    heldKeys.Remove(a.Key);
                     break;
                 case ScriptActionKind.Click:
                     if (TryFindCenter(a, out var clickAt))
@@ -54,6 +84,8 @@ internal sealed class ScriptRunner
                         Input.Input.SetPointer(clickAt, true);
                         releaseFrame = frame + 1;
                         releaseAt = clickAt;
+                        pointerHeld = true;
+                        pointerAt = clickAt;
                     }
 
                     break;
@@ -61,12 +93,15 @@ internal sealed class ScriptRunner
                     if (TryFindCenter(a, out var holdAt))
                     {
                         Input.Input.SetPointer(holdAt, true);
+                        pointerHeld = true;
+                        pointerAt = holdAt;
                     }
 
                     break;
                 case ScriptActionKind.Release:
                     // Let go even when the widget is gone, so the pointer cannot stay stuck down.
                     Input.Input.SetPointer(TryFindCenter(a, out var at) ? at : Input.Input.PointerPosition, false);
+                    pointerHeld = false;
                     break;
                 case ScriptActionKind.Dump:
                     if (dump is not null)

@@ -29,11 +29,17 @@ public sealed partial class Controles
         }
     }
 
+    /// <summary>Brake off; the release sound plays only when the brake was on (resuming the game releases it too).</summary>
     public void SoltaFreio()
     {
+        var freava = freio > 0f;
         freio = 0f;
         mLuzes?.DesligaFreios();
-        TocaSomFreioOut();
+        if (freava)
+        {
+            TocaSomFreioOut();
+        }
+
         barraFreios?.SendMessage("SolteiFreio", requireReceiver: false);
     }
 

@@ -8,7 +8,7 @@ namespace Rodovia.Game.Vehicle;
 public sealed class TextoVelocidade : Component
 {
     public Text? meuTexto;
-    public Controles? mControles;
+    public VPTelemetry? mTelemetria;
 
     private int mostrado = int.MinValue;
 
@@ -19,14 +19,18 @@ public sealed class TextoVelocidade : Component
 
     protected override void Update()
     {
-        mControles ??= FindObjectOfType<Controles>();
-        if (meuTexto is null || mControles is null)
+        if (mTelemetria is null || !Alive(mTelemetria))
+        {
+            mTelemetria = FindObjectOfType<VPTelemetry>();
+        }
+
+        if (meuTexto is null)
         {
             return;
         }
 
         // The text changes only when the shown number does.
-        var kmh = mControles.VelocidadeKmh;
+        var kmh = (mTelemetria?.speed ?? 0f) * 3.6f;
         var inteiro = (int)MathF.Round(kmh);
         if (inteiro != mostrado)
         {

@@ -66,7 +66,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     public void TheCKeyChangesTheMountOnRelease()
     {
         var c = new CenaCamera();
-        new GameObject("Controles").AddComponent<Vehicle.Controles>();
+        new GameObject("Controles").AddComponent<Rodovia.Game.Vehicle.Controles>();
         Quadros(40);
 
         EngineInput.SetKey(Key.C, true);

@@ -358,6 +358,30 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
+    public void AHeldBrakeKeyHissesOncePerPressNotEveryFrame()
+    {
+        Engine.Audio.AudioSystem.Shutdown();
+        var go = new GameObject("Controles");
+        go.SetActive(false);
+        var c = go.AddComponent<Controles>();
+        c.mAudio = go.AddComponent<Engine.Audio.AudioSource>();
+        var aperta = Engine.Audio.ClipLibrary.Get("air_brake_press");
+        c.somFreioIn = [null, aperta];
+        c.somFreioOut = [Engine.Audio.ClipLibrary.Get("air_brake_release"), null];
+        go.SetActive(true);
+        Quadros();
+
+        EngineInput.SetKey(Key.Down, true);
+        Quadros(20);
+        Assert.Equal(1, Engine.Audio.AudioSystem.VoiceCount);
+
+        EngineInput.SetKey(Key.Down, false);
+        Quadros();
+        Assert.Equal(2, Engine.Audio.AudioSystem.VoiceCount);
+        Engine.Audio.AudioSystem.Shutdown();
+    }
+
+    [Fact]
     public void TheUpArrowHoldsTheThrottleAndTheDownArrowTheBrake()
     {
         var c = new GameObject("Controles").AddComponent<Controles>();

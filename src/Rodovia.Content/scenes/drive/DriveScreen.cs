@@ -27,7 +27,11 @@ public static class DriveScreen
 
         var cameras = CameraRig.Build(veiculo, montagens, maos, motorista);
 
-        var controles = new GameObject("Controles").AddComponent<Controles>();
+        // The controls read their widgets when they wake: they wake once everything is built, even when
+        // this runs outside a scene's building.
+        var objetoControles = new GameObject("Controles");
+        objetoControles.SetActive(false);
+        var controles = objetoControles.AddComponent<Controles>();
         controles.mCamera = cameras.Gerente;
         var canvas = Canvas("CanvasDirecao").Transform;
         var hud = DrivingHud.Build(canvas, controles, cameras.Orbita);
@@ -56,6 +60,7 @@ public static class DriveScreen
 
         var mapa = CameraMapa(veiculo);
         controles.camMap = mapa.GameObject;
+        objetoControles.SetActive(true);
         return new CenaDirecao(controles, tela, sono, cameras, hud, mapa);
     }
 

@@ -43,8 +43,8 @@ public class DriveTestScene : ISceneBuilder
 
         Cenario();
 
-        var caminhao = CaminhaoDeTeste.Build(new Vector3(0f, 0f, 0f));
-        var cena = DriveScreen.Build(caminhao.Raiz, MontagensCamera.Cavalo, caminhao.Maos, caminhao.Motorista);
+        var caminhao = CaminhaoDeTeste.Build(new Vector3(2.2f, 0.05f, 0f));
+        var cena = DriveScreen.Build(caminhao.Raiz, CaminhaoDeTeste.Montagens, caminhao.Maos, caminhao.Motorista);
         _ = cena;
 
         var dormir = new GameObject("Dormir");

@@ -23,8 +23,8 @@ public static class PauseMenu
     private static readonly Vector2 TamanhoBotao = new(420f, 62f);
     private static readonly Vector2 TamanhoEscolha = new(170f, 54f);
     private const float XRotulo = -330f;
-    private const float XPrimeiro = -80f;
-    private const float Passo = 184f;
+    private const float XPrimeiro = -110f;
+    private const float Passo = 176f;
 
     public static void Build(Transform canvas, TelaPause tela, Controles c, Sono? sono, GameObject telaDirecao, GameObject? telaCombustivel)
     {
@@ -111,9 +111,8 @@ public static class PauseMenu
         tela.controles = Seletor(painel, "controles", 190f, tela.BotaoControleMenos, "BotaoControleMenos", tela.BotaoControleMais, "BotaoControleMais",
             "ajustes.controleInclinacao", "ajustes.controleSetas", "ajustes.controleVolante");
         Linha(painel, "ajustes.cambio", 120f);
-        Escolhas(painel, "cambio", 120f,
-            ("MudaParaAutomatico", "direcao.automatico", c.MudaParaAutomatico),
-            ("MudaParaManual", "direcao.manual", c.MudaParaManual));
+        Botao("MudaParaAutomatico", painel, "direcao.automatico", c.MudaParaAutomatico, Centro, new Vector2(XPrimeiro, 120f), TamanhoEscolha, fonte: 21f);
+        Botao("MudaParaManual", painel, "direcao.manual", c.MudaParaManual, Centro, new Vector2(XPrimeiro + Passo, 120f), TamanhoEscolha, fonte: 21f);
 
         var y = 50f;
         c.slTilt = Deslizante(painel, "slTilt", "ajustes.sensTilt", y, c.MudarSensiTilt);
@@ -154,8 +153,8 @@ public static class PauseMenu
     private static Transform Fundo(string nome, Transform canvas, Vector2 tamanho)
     {
         var tela = Grupo(nome, canvas).Transform;
-        Cobre("Escurece", tela, Cor.FromArgb(140, 0, 0, 0));
-        return Caixa("Painel", tela, Centro, Vector2.Zero, tamanho, Painel).Transform;
+        Cobre("Escurece", tela, Cor.FromArgb(190, 0, 0, 0));
+        return Caixa("Painel", tela, Centro, Vector2.Zero, tamanho, PainelClaro).Transform;
     }
 
     private static GameObject Escondido(Transform painel)

@@ -66,9 +66,12 @@ public sealed class OrbitCameraControl : Component
     public void Zoom(float notches) =>
         Distance = Math.Clamp(Distance * MathF.Pow(1f - ZoomStep, notches), minDistance, Math.Max(minDistance, MaxDistance));
 
+    /// <summary>Heading the view starts from each time the camera is switched on, degrees.</summary>
+    public float StartYaw { get; set; } = 35f;
+
     protected override void OnEnable()
     {
-        Yaw = 0f;
+        Yaw = StartYaw;
         Distance = Math.Clamp(Distance, minDistance, Math.Max(minDistance, MaxDistance));
     }
 
