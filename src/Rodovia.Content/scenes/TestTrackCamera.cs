@@ -8,7 +8,9 @@ namespace Rodovia.Content.Scenes;
 
 /// <summary>
 /// The test scenes' camera: a chase view behind the player's vehicle that swings round with its heading, or
-/// the driver's view from the cab's "CameraCabine" mount. C switches between them. The game's own camera
+/// the driver's view from the cab's "CameraCabine" mount. C switches between them; V swings the chase view
+/// an eighth of a turn round the vehicle (to look at it from the side or the front); T moves on to the next
+/// of <see cref="Targets"/>, when the scene gives several. The game's own camera
 /// system replaces it in the real scenes.
 /// </summary>
 public sealed class TestTrackCamera : Component
@@ -32,8 +34,22 @@ public sealed class TestTrackCamera : Component
     /// <summary>True while the driver's view is shown.</summary>
     public bool InCab { get; set; }
 
+    /// <summary>Angle of the chase view round the vehicle, degrees (0 behind, 90 on its left, 180 ahead).</summary>
+    public float Orbit { get; set; }
+
     /// <summary>Key that switches the view.</summary>
     public Key ToggleKey { get; set; } = Key.C;
+
+    /// <summary>Key that swings the chase view an eighth of a turn.</summary>
+    public Key OrbitKey { get; set; } = Key.V;
+
+    /// <summary>Key that moves on to the next target.</summary>
+    public Key NextKey { get; set; } = Key.T;
+
+    /// <summary>Vehicles T cycles through; empty: the one tagged "Player".</summary>
+    public List<GameObject> Targets { get; } = [];
+
+    private int targetIndex;
 
     protected override void Start() => cam = GetComponent<Camera>();
 
@@ -43,13 +59,24 @@ public sealed class TestTrackCamera : Component
         {
             InCab = !InCab;
         }
+
+        if (Input.GetKeyDown(OrbitKey))
+        {
+            Orbit = (Orbit + 45f) % 360f;
+        }
+
+        if (Input.GetKeyDown(NextKey) && Targets.Count > 0)
+        {
+            targetIndex = (targetIndex + 1) % Targets.Count;
+            vehicle = null;
+        }
     }
 
     protected override void LateUpdate()
     {
         if (vehicle is null || vehicle.IsDestroyed)
         {
-            vehicle = GameObject.FindWithTag(VehicleMarkers.PlayerTag);
+            vehicle = Targets.Count > 0 ? Targets[targetIndex % Targets.Count] : GameObject.FindWithTag(VehicleMarkers.PlayerTag);
             if (vehicle is null)
             {
                 return;
@@ -79,9 +106,9 @@ public sealed class TestTrackCamera : Component
         }
 
         var focus = target!.Position;
-        var position = focus - (heading * Distance) + new Vector3(0f, Height, 0f);
-        Transform.Position = position;
-        Transform.LookAt(focus + (heading * 4f), Vector3.UnitY);
+        var view = Vector3.Transform(heading, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -Orbit * MathEx.Deg2Rad));
+        Transform.Position = focus - (view * Distance) + new Vector3(0f, Height, 0f);
+        Transform.LookAt(focus + (view * 4f), Vector3.UnitY);
         placed = true;
     }
 

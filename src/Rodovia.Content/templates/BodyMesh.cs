@@ -4,9 +4,9 @@ using Rodovia.Engine.Rendering;
 namespace Rodovia.Content.Templates;
 
 /// <summary>
-/// Collects a vehicle's fixed geometry into four meshes: the paint (coloured by the variant's material), the
-/// accent stripe, the trim (everything else, coloured by its vertices: chassis, plastics, chrome, interior)
-/// and the glass. A vehicle draws its whole body in four calls, and copies share the meshes.
+/// Collects a vehicle's fixed geometry into five meshes: the paint (coloured by the variant's material), the
+/// accent stripe, the trim (the rest of the outside, coloured by its vertices: chassis, plastics, chrome), the
+/// interior and the glass. A vehicle draws its whole body in five calls, and copies share the meshes.
 /// </summary>
 internal sealed class BodyMesh
 {
@@ -17,6 +17,8 @@ internal sealed class BodyMesh
     public MeshBuilder Trim { get; } = new();
 
     public MeshBuilder Glass { get; } = new();
+
+    public MeshBuilder Interior { get; } = new();
 
     /// <summary>An axis-aligned box from corner <paramref name="min"/> to corner <paramref name="max"/>.</summary>
     public static void Box(MeshBuilder b, Vector3 min, Vector3 max)
@@ -88,12 +90,13 @@ internal sealed class BodyMesh
         b.AddFlatQuad(center - r - u, center - r + u, center + r + u, center + r - u, normal);
     }
 
-    /// <summary>Turns the four builders into meshes named after <paramref name="name"/>.</summary>
+    /// <summary>Turns the builders into meshes named after <paramref name="name"/>.</summary>
     public BodyMeshes ToMeshes(string name) => new(
         Paint.ToMesh(name + " pintura"),
         Accent.ToMesh(name + " faixa"),
         Trim.ToMesh(name + " acabamento"),
-        Glass.ToMesh(name + " vidros"));
+        Glass.ToMesh(name + " vidros"),
+        Interior.ToMesh(name + " interior"));
 
     /// <summary>The shortest rotation carrying <paramref name="from"/> onto <paramref name="to"/> (both unit).</summary>
     public static Quaternion FromTo(Vector3 from, Vector3 to)
@@ -123,5 +126,5 @@ internal sealed class BodyMesh
     }
 }
 
-/// <summary>The four body meshes of a vehicle model.</summary>
-internal sealed record BodyMeshes(Mesh Paint, Mesh Accent, Mesh Trim, Mesh Glass);
+/// <summary>The body meshes of a vehicle model.</summary>
+internal sealed record BodyMeshes(Mesh Paint, Mesh Accent, Mesh Trim, Mesh Glass, Mesh Interior);

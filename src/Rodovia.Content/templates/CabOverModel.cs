@@ -29,9 +29,9 @@ internal sealed record CabSpec(float FrontZ, float Length, float Base, float Hei
     /// <summary>The driver sits on the left (the road drives on the right).</summary>
     public float DriverX => -(Half - 0.6f);
 
-    public Vector3 Eye => new(DriverX, WindowBottom + 0.55f, FrontZ - 1.1f);
+    public Vector3 Eye => new(DriverX, WindowBottom + 0.55f, FrontZ - 1.25f);
 
-    public Vector3 SteeringWheel => new(DriverX, WindowBottom - 0.07f, FrontZ - 0.62f);
+    public Vector3 SteeringWheel => new(DriverX, WindowBottom - 0.02f, FrontZ - 0.72f);
 
     public bool Sleeper => Length > 2.0f;
 }
@@ -46,9 +46,10 @@ internal static class CabOverModel
     private static readonly Color32 Dark = new(38, 40, 44);
     private static readonly Color32 Plastic = new(58, 60, 64);
     private static readonly Color32 Chrome = new(196, 200, 206);
-    private static readonly Color32 Lining = new(150, 146, 136);
-    private static readonly Color32 Upholstery = new(70, 66, 62);
-    private static readonly Color32 Floor = new(52, 52, 56);
+    private static readonly Color32 Lining = new(176, 172, 162);
+    private static readonly Color32 Upholstery = new(96, 90, 84);
+    private static readonly Color32 Floor = new(70, 70, 74);
+    private static readonly Color32 Dash = new(104, 106, 112);
 
     private static Mesh? steeringWheel;
     private static Mesh? gauges;
@@ -58,7 +59,7 @@ internal static class CabOverModel
     {
         AddShell(body, s);
         AddFront(body, s);
-        AddInterior(body.Trim, s);
+        AddInterior(body.Interior, s);
     }
 
     /// <summary>Adds the cab's own objects: lamps, mirrors, the steering wheel, the eye point and the seat.</summary>
@@ -75,11 +76,11 @@ internal static class CabOverModel
         Mirror(vehicle, s, -1f);
         Mirror(vehicle, s, 1f);
 
-        Parts.Child(vehicle, VehicleMarkers.CameraCabine, s.Eye, MathEx.Euler(7f, 0f, 0f));
+        Parts.Child(vehicle, VehicleMarkers.CameraCabine, s.Eye, MathEx.Euler(10f, 0f, 0f));
         Parts.Child(vehicle, VehicleMarkers.PlayerPosition, new Vector3(s.DriverX, s.Base + 0.6f, s.Eye.Z));
         var panel = new Material("Painel") { Color = new Color(0.1f, 0.12f, 0.14f), EmissionColor = new Color(0.20f, 0.36f, 0.44f) };
         Parts.Visual(vehicle, "Painel", gauges ??= MeshFactory.Box(new Vector3(0.5f, 0.1f, 0.01f)), panel,
-            new Vector3(s.DriverX, s.WindowBottom + 0.06f, s.FrontZ - 0.43f), MathEx.Euler(-20f, 0f, 0f), castShadows: false);
+            new Vector3(s.DriverX, s.WindowBottom + 0.0f, s.FrontZ - 0.35f), MathEx.Euler(-25f, 0f, 0f), castShadows: false);
 
         // The column leans back towards the driver; the wheel's own z is the column axis.
         var column = Vector3.Normalize(new Vector3(0f, 0.82f, -0.57f));
@@ -189,34 +190,34 @@ internal static class CabOverModel
         BodyMesh.Box(t, Lining, new Vector3(-h + 0.02f, s.Base + 0.1f, k + 0.035f), new Vector3(h - 0.02f, lining, k + 0.11f));
 
         // Dash, binnacle and the panel under the windscreen.
-        BodyMesh.Box(t, Plastic, new Vector3(-h + 0.03f, wb - 0.35f, f - 0.48f), new Vector3(h - 0.03f, wb - 0.02f, f - 0.06f));
-        BodyMesh.Box(t, Dark, new Vector3(s.DriverX - 0.33f, wb - 0.02f, f - 0.36f), new Vector3(s.DriverX + 0.33f, wb + 0.1f, f - 0.12f));
-        BodyMesh.Box(t, Plastic, new Vector3(-h + 0.03f, s.Base + 0.1f, f - 0.1f), new Vector3(h - 0.03f, wb - 0.35f, f - 0.04f));
+        BodyMesh.Box(t, Dash, new Vector3(-h + 0.03f, wb - 0.35f, f - 0.48f), new Vector3(h - 0.03f, wb - 0.02f, f - 0.06f));
+        BodyMesh.Box(t, Floor, new Vector3(s.DriverX - 0.3f, wb - 0.02f, f - 0.34f), new Vector3(s.DriverX + 0.3f, wb + 0.05f, f - 0.14f));
+        BodyMesh.Box(t, Dash, new Vector3(-h + 0.03f, s.Base + 0.1f, f - 0.1f), new Vector3(h - 0.03f, wb - 0.35f, f - 0.04f));
 
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             float xo = side * (h - 0.015f), xi = side * (h - 0.055f);
 
             // Pillars beside the windscreen.
-            BodyMesh.Box(t, Plastic, new Vector3(side * (h - 0.17f), wb - 0.02f, f - 0.15f), new Vector3(side * (h - 0.02f), wt + 0.01f, f - 0.035f));
+            BodyMesh.Box(t, Dash, new Vector3(side * (h - 0.12f), wb - 0.02f, f - 0.12f), new Vector3(side * (h - 0.02f), wt + 0.01f, f - 0.035f));
 
             // Door and side walls around the door window.
             BodyMesh.Box(t, Lining, new Vector3(xi, s.Base + 0.1f, k + 0.11f), new Vector3(xo, wb + 0.05f, f - 0.1f));
             BodyMesh.Box(t, Lining, new Vector3(xi, wb + 0.05f, k + 0.11f), new Vector3(xo, lining, s.DoorWindowBack));
             BodyMesh.Box(t, Lining, new Vector3(xi, wt - 0.05f, s.DoorWindowBack), new Vector3(xo, lining, f - 0.1f));
-            BodyMesh.Box(t, Plastic, new Vector3(xi, wb + 0.05f, s.DoorWindowFront), new Vector3(xo, wt - 0.05f, f - 0.1f));
+            BodyMesh.Box(t, Dash, new Vector3(xi, wb + 0.05f, s.DoorWindowFront), new Vector3(xo, wt - 0.05f, f - 0.1f));
 
             // Seats, driver's on the left.
             var x = side * MathF.Abs(s.DriverX);
             var z = s.Eye.Z;
             BodyMesh.Box(t, Upholstery, new Vector3(x - 0.25f, s.Base + 0.45f, z - 0.2f), new Vector3(x + 0.25f, s.Base + 0.6f, z + 0.25f));
             BodyMesh.Box(t, Upholstery, new Vector3(x - 0.25f, s.Base + 0.6f, z - 0.32f), new Vector3(x + 0.25f, s.Base + 1.45f, z - 0.2f));
-            BodyMesh.Box(t, Dark, new Vector3(x - 0.08f, s.Base + 0.12f, z - 0.1f), new Vector3(x + 0.08f, s.Base + 0.45f, z + 0.1f));
+            BodyMesh.Box(t, Floor, new Vector3(x - 0.08f, s.Base + 0.12f, z - 0.1f), new Vector3(x + 0.08f, s.Base + 0.45f, z + 0.1f));
         }
 
         if (s.Sleeper)
         {
-            BodyMesh.Box(t, Upholstery, new Vector3(-h + 0.06f, s.Base + 0.12f, k + 0.11f), new Vector3(h - 0.06f, s.Base + 0.62f, k + 0.75f));
+            BodyMesh.Box(t, Upholstery, new Vector3(-h + 0.06f, s.Base + 0.12f, k + 0.11f), new Vector3(h - 0.06f, s.Base + 0.62f, k + 0.68f));
         }
     }
 

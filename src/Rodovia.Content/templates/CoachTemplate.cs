@@ -44,11 +44,12 @@ public static class CoachTemplate
 
     private static readonly Color32 Dark = new(38, 40, 44);
     private static readonly Color32 Plastic = new(58, 60, 64);
-    private static readonly Color32 Lining = new(160, 156, 146);
+    private static readonly Color32 Lining = new(176, 172, 162);
+    private static readonly Color32 Dash = new(104, 106, 112);
     private static readonly Color32 Upholstery = new(60, 70, 96);
     private static readonly Color32 Chrome = new(196, 200, 206);
 
-    private static readonly Vector3 Eye = new(-0.75f, 2.5f, 9.35f);
+    private static readonly Vector3 Eye = new(-0.75f, 2.6f, 9.3f);
 
     private static BodyMeshes? meshes;
     private static Mesh? doorFrame;
@@ -90,7 +91,7 @@ public static class CoachTemplate
         MirrorModel.Create(root, true, new Vector3(-1.55f, 2.6f, 10.35f), new Vector3(0.14f, 0.5f, 0.1f), new Vector3(-1.27f, 3.5f, 10.25f));
         MirrorModel.Create(root, false, new Vector3(1.55f, 2.6f, 10.2f), new Vector3(0.14f, 0.5f, 0.1f), new Vector3(1.27f, 3.5f, 10.1f));
 
-        Parts.Child(root, VehicleMarkers.CameraCabine, Eye, MathEx.Euler(8f, 0f, 0f));
+        Parts.Child(root, VehicleMarkers.CameraCabine, Eye, MathEx.Euler(10f, 0f, 0f));
         Parts.Child(root, VehicleMarkers.PlayerPosition, new Vector3(Eye.X, 1.7f, Eye.Z));
         Parts.Child(root, VehicleMarkers.EixoFrente, new Vector3(0f, 0.52f, FrontAxleZ));
         Parts.Child(root, VehicleMarkers.EixoTras, new Vector3(0f, 0.52f, DriveAxleZ));
@@ -167,7 +168,7 @@ public static class CoachTemplate
         AddGlass(body.Glass);
         AddStripes(body.Accent);
         AddTrim(body.Trim);
-        AddInterior(body.Trim);
+        AddInterior(body.Interior);
         return body.ToMeshes(Name);
     }
 
@@ -237,12 +238,12 @@ public static class CoachTemplate
 
     private static void AddInterior(MeshBuilder t)
     {
-        BodyMesh.Box(t, Plastic, new Vector3(-1.26f, 1.12f, 8.4f), new Vector3(1.26f, 1.2f, 10.3f));
-        BodyMesh.Box(t, Plastic, new Vector3(-1.26f, 1.55f, -3.2f), new Vector3(1.26f, 1.65f, 8.4f));
-        BodyMesh.Box(t, Plastic, new Vector3(0.3f, 1.2f, 8.5f), new Vector3(1.26f, 1.38f, 9.0f));
-        BodyMesh.Box(t, Plastic, new Vector3(-1.25f, 1.85f, 9.95f), new Vector3(1.25f, 2.1f, 10.32f));
-        BodyMesh.Box(t, Dark, new Vector3(-1.05f, 2.1f, 9.95f), new Vector3(-0.45f, 2.2f, 10.15f));
-        BodyMesh.Box(t, Plastic, new Vector3(-1.25f, 1.2f, 10.3f), new Vector3(1.25f, 1.85f, 10.37f));
+        BodyMesh.Box(t, Dash, new Vector3(-1.26f, 1.12f, 8.4f), new Vector3(1.26f, 1.2f, 10.3f));
+        BodyMesh.Box(t, Dash, new Vector3(-1.26f, 1.55f, -3.2f), new Vector3(1.26f, 1.65f, 8.4f));
+        BodyMesh.Box(t, Dash, new Vector3(0.3f, 1.2f, 8.5f), new Vector3(1.26f, 1.38f, 9.0f));
+        BodyMesh.Box(t, Dash, new Vector3(-1.25f, 1.85f, 9.95f), new Vector3(1.25f, 2.1f, 10.32f));
+        BodyMesh.Box(t, Dark, new Vector3(-1.02f, 2.1f, 10.05f), new Vector3(-0.48f, 2.16f, 10.25f));
+        BodyMesh.Box(t, Dash, new Vector3(-1.25f, 1.2f, 10.3f), new Vector3(1.25f, 1.85f, 10.37f));
         BodyMesh.Box(t, Lining, new Vector3(-1.27f, 3.3f, 10.25f), new Vector3(1.27f, 3.5f, 10.36f));
         BodyMesh.Box(t, Lining, new Vector3(-1.26f, 3.48f, -3.2f), new Vector3(1.26f, 3.56f, 10.0f));
         BodyMesh.Box(t, Lining, new Vector3(-1.26f, 1.65f, -3.5f), new Vector3(1.26f, 3.48f, -3.42f));
@@ -251,7 +252,7 @@ public static class CoachTemplate
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             float xi = side * 1.24f, xo = side * 1.28f;
-            BodyMesh.Box(t, Plastic, new Vector3(side * 1.17f, 1.45f, 10.28f), new Vector3(side * 1.27f, 3.35f, 10.37f));
+            BodyMesh.Box(t, Dash, new Vector3(side * 1.17f, 1.45f, 10.28f), new Vector3(side * 1.27f, 3.35f, 10.37f));
             BodyMesh.Box(t, Lining, new Vector3(xi, WindowTop, -3.2f), new Vector3(xo, 3.48f, 10.25f));
 
             // Under the passenger windows, with the middle door left open on the right.

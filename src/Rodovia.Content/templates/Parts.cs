@@ -29,7 +29,7 @@ internal static class Parts
         return go;
     }
 
-    /// <summary>The four body meshes of a model as children "Pintura", "Faixa", "Acabamento" and "Vidros".</summary>
+    /// <summary>The body meshes of a model as children "Pintura", "Faixa", "Acabamento", "Vidros" and "Interior".</summary>
     public static void Body(GameObject vehicle, BodyMeshes meshes, int variant)
     {
         Visual(vehicle, "Pintura", meshes.Paint, VehiclePaint.Body(variant), Vector3.Zero);
@@ -42,6 +42,11 @@ internal static class Parts
         if (meshes.Glass.VertexCount > 0)
         {
             Visual(vehicle, "Vidros", meshes.Glass, VehiclePaint.Glass, Vector3.Zero, castShadows: false);
+        }
+
+        if (meshes.Interior.VertexCount > 0)
+        {
+            Visual(vehicle, "Interior", meshes.Interior, VehiclePaint.Interior, Vector3.Zero, castShadows: false);
         }
     }
 

@@ -42,6 +42,12 @@ public static class VehiclePaint
     /// <summary>The colourless parts: their vertex colours show as they are.</summary>
     public static Material Trim { get; } = new("Acabamento");
 
+    /// <summary>
+    /// The cab's inside: it lies in the cab's own shadow, so it glows a little by itself, as light coming in
+    /// through the windows would light it.
+    /// </summary>
+    public static Material Interior { get; } = new("Interior") { EmissionColor = new Color(0.07f, 0.07f, 0.075f) };
+
     /// <summary>Windows: dark, opaque from outside; from inside the cab they are not drawn, so the road shows.</summary>
     public static Material Glass { get; } = new("Vidro")
     {
