@@ -10,6 +10,7 @@ internal static class Program
     private const string Usage = """
         usage: Rodovia.Bench COMMAND [BenchmarkDotNet options]
           core    engine core: one frame of 10,000 components, one frame of 1,000 named messages
+          render  renderer in a window: 2,000 instanced boxes and 200 meshes per quality level
 
         """;
 
@@ -22,6 +23,8 @@ internal static class Program
             case "core":
                 BenchmarkRunner.Run<CoreBenchmarks>(InProcessConfig(), rest);
                 return 0;
+            case "render":
+                return RenderBench.Run(rest);
             default:
                 Console.Error.Write(command.Length == 0 ? Usage : $"unknown command '{command}'\n{Usage}");
                 return 2;

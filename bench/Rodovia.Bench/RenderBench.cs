@@ -9,7 +9,7 @@ namespace Rodovia.Bench;
 
 /// <summary>
 /// The renderer in a real window (a virtual screen is fine): frame times per quality level, and pictures of
-/// scenes. <c>render</c> measures; <c>render shot SCENE FILE.png [FRAMES]</c> draws a scene and saves it.
+/// scenes. <c>render [FRAMES]</c> measures; <c>render shot SCENE FILE.png [FRAMES] [QUALITY] [overlay]</c> draws a scene and saves it.
 /// </summary>
 public static class RenderBench
 {
@@ -23,25 +23,25 @@ public static class RenderBench
         {
             if (args.Length < 3)
             {
-                Console.Error.WriteLine("usage: render shot SCENE FILE.png [FRAMES] [QUALITY]");
+                Console.Error.WriteLine("usage: render shot SCENE FILE.png [FRAMES] [QUALITY] [overlay]");
                 return 2;
             }
 
             var frames = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5;
             var quality = args.Length > 4 ? int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 2;
-            return Shot(args[1], args[2], frames, quality);
+            return Shot(args[1], args[2], frames, quality, overlay: args.Length > 5 && args[5] == "overlay");
         }
 
         var measured = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 300;
         return Measure(Math.Max(10, measured));
     }
 
-    private static int Shot(string scene, string file, int frames, int quality)
+    private static int Shot(string scene, string file, int frames, int quality, bool overlay)
     {
         QualitySettings.SetLevel(quality);
         SceneCatalog.RegisterAll();
         var world = World.CreateCurrent();
-        using var backend = new RaylibBackend { VSync = false };
+        using var backend = new RaylibBackend { VSync = false, ShowOverlay = overlay };
         backend.Initialize(new HostOptions { Width = Width, Height = Height, Screenshot = file });
         world.LoadSceneNow(scene);
         for (var i = 0; i < frames; i++)

@@ -6,7 +6,7 @@ namespace Rodovia.App;
 internal static class Program
 {
     // window backend
-    private static readonly Func<HostOptions, IPlatformBackend>? WindowBackend = options => new Rodovia.Engine.Rendering.RaylibBackend();
+    private static readonly Func<HostOptions, IPlatformBackend>? WindowBackend = _ => new Rodovia.Engine.Rendering.RaylibBackend();
 
     private static int Main(string[] args)
     {

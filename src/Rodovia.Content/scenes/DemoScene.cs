@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
+using Rodovia.Engine.UI;
 
 namespace Rodovia.Content.Scenes;
 
@@ -80,6 +81,23 @@ public sealed class DemoScene : ISceneBuilder
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClip = 1500f;
+        BuildPanel();
+    }
+
+    // A small settings card over the world, so one screenshot shows 3D, text and a clickable button.
+    private static void BuildPanel()
+    {
+        var canvas = UiFactory.CreateCanvas();
+        var painel = UiFactory.CreateImage("Painel", canvas.Transform, System.Drawing.Color.FromArgb(220, 24, 28, 36));
+        painel.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(360f, 170f));
+        var titulo = UiFactory.CreateText("Titulo", painel.Transform, "Configurações do cenário", 24f, TextAnchor.MiddleCenter, new Vector2(340f, 40f));
+        titulo.FontStyle = FontStyle.Bold;
+        titulo.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(340f, 40f));
+        var status = UiFactory.CreateText("Status", painel.Transform, "Neblina ligada, frete grátis", 20f);
+        status.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(340f, 32f));
+        var ok = UiFactory.CreateButton("BotaoOK", painel.Transform, "OK");
+        ok.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(160f, 44f));
+        ok.OnClick.AddListener(() => status.Value = "Configurações salvas");
     }
 
     private static void BuildLamp(Vector3 foot)

@@ -100,6 +100,7 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.SetWindowMinSize(320, 180);
         GraphicsDevice.Opened();
         renderer = new SceneRenderer();
+        Audio.AudioSystem.Initialize(headless: false);
         captureEveryFrame |= options.Screenshot is not null;
         IsFocused = Raylib.IsWindowFocused();
         lastRenderTicks = Stopwatch.GetTimestamp();
@@ -160,6 +161,8 @@ public sealed class RaylibBackend : IPlatformBackend
         overlay.Draw();
         if (captureEveryFrame || pendingShot is not null)
         {
+            // The UI and the overlay still sit in raylib's batch: draw it before reading the screen.
+            Rlgl.DrawRenderBatchActive();
             CaptureScreen();
         }
 
@@ -201,6 +204,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
         renderer?.Dispose();
         renderer = null;
+        UiSystem.ReleaseGraphics();
+        Audio.AudioSystem.Shutdown();
         GraphicsDevice.Closing();
         Raylib.CloseWindow();
         open = false;
@@ -238,7 +243,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         fixed (Color32* p = lastFrame)
         {
-            var img = new Image
+            var img = new Raylib_cs.Image
             {
                 Data = p,
                 Width = lastFrameWidth,

@@ -28,7 +28,7 @@ public enum TextureWrap
 /// <see cref="Apply"/>. Made in code from pixels (see <see cref="TextureFactory"/>) or loaded from PNG, JPG,
 /// BMP or TGA files. A render texture's colour buffer is also a <see cref="Texture"/>, without CPU pixels.
 /// </summary>
-public sealed class Texture : IDisposable
+public sealed class Texture : IDisposable, UI.INativeTexture
 {
     private readonly RenderTexture? renderTarget;
     private Color32[] pixels;
@@ -145,6 +145,21 @@ public sealed class Texture : IDisposable
     {
         gpu?.Dispose();
         gpu = null;
+    }
+
+    /// <summary>Render targets hold their rows bottom-up, so the UI flips them when drawing.</summary>
+    bool UI.INativeTexture.FlipY => renderTarget is not null;
+
+    bool UI.INativeTexture.TryGetNative(out Texture2D texture)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            texture = default;
+            return false;
+        }
+
+        texture = GetNative();
+        return texture.Id != 0;
     }
 
     /// <summary>The raylib texture to bind, uploading first when needed. Only on the drawing thread.</summary>

@@ -7,12 +7,14 @@ namespace Rodovia.Engine.Tests.Rendering;
 
 public sealed class CullingTests : IDisposable
 {
-    private readonly World world = World.CreateCurrent();
     private readonly Camera camera;
 
     public CullingTests()
     {
+        World.CreateCurrent();
         QualitySettings.SetLevel(2);
+        // Window tests may have left their own window size behind.
+        Camera.ScreenSize = new Vector2(1280, 720);
         var go = new GameObject("Camera");
         camera = go.AddComponent<Camera>();
         camera.FieldOfView = 60f;

@@ -208,6 +208,23 @@ public sealed class WindowTests(WindowSession window)
         }
     });
 
+    [WindowFact]
+    public void The_statistics_overlay_is_in_the_captured_frame() => window.Run(b =>
+    {
+        var world = Scene(fog: false);
+        b.ShowOverlay = true;
+        try
+        {
+            var frame = Draw(b, world);
+            var corner = frame.Pixels[(6 * frame.Width) + 6];
+            Assert.True(corner.Brightness < 60 && corner.DistanceSquared(Sky.ToColor32()) > 1000, $"overlay box expected at the top left, got {corner}");
+        }
+        finally
+        {
+            b.ShowOverlay = false;
+        }
+    });
+
     private static World Scene(bool fog)
     {
         var world = World.CreateCurrent();
