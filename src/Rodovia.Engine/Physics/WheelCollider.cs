@@ -29,6 +29,9 @@ public sealed class WheelCollider : Component
     // rotation react to the same force, so assuming less mass keeps the step from overshooting.
     private const float MassRelaxation = 0.5f;
 
+    // Substeps of the tyre and spin solve within one fixed step.
+    private const int TyreSubsteps = 4;
+
     // How much of the anchor offset is removed per step (position correction).
     private const float AnchorCorrection = 0.2f;
 
@@ -48,6 +51,25 @@ public sealed class WheelCollider : Component
     private Vector3 anchor;
     private bool anchored;
     private bool anchorBothWays;
+
+    // The contact found by Prepare, used by PredictSpin and Finish.
+    private bool prepared;
+    private bool contact;
+    private bool onWall;
+    private RaycastHit ground;
+    private Rigidbody? groundBody;
+    private Vector3 up;
+    private Vector3 normal;
+    private Vector3 point;
+    private Vector3 fDir;
+    private Vector3 sDir;
+    private float load;
+    private float vx;
+    private float vy;
+    private float carried;
+    private float contactMass;
+    private float lastFx;
+    private float lastFy;
 
     /// <summary>Wheel radius, m.</summary>
     public float Radius { get; set; } = 0.5f;
@@ -125,8 +147,8 @@ public sealed class WheelCollider : Component
     /// <summary>Lateral skid intensity 0..1 (0 while the tyre grips), for sounds and marks.</summary>
     public float SidewaysSkid { get; private set; }
 
-    /// <summary>The tyre's load, N (0 in the air).</summary>
-    public float Load => IsGrounded ? hit.Force : 0f;
+    /// <summary>The tyre's load, N (0 in the air); from <see cref="Prepare"/> on, that of the step under way.</summary>
+    public float Load => contact ? load : 0f;
 
     /// <summary>The body the wheel pushes: the nearest rigid body on its object or an ancestor.</summary>
     public Rigidbody? AttachedRigidbody => body ??= GetComponentInParent<Rigidbody>();
@@ -155,6 +177,7 @@ public sealed class WheelCollider : Component
     public void ResetState()
     {
         omega = 0f;
+        lastFx = lastFy = 0f;
         hadContact = false;
         anchored = false;
         IsLocked = false;
@@ -179,30 +202,43 @@ public sealed class WheelCollider : Component
 
     /// <summary>
     /// Probes the ground, pushes the body with the suspension and the tyre, and integrates the spin over
-    /// <paramref name="dt"/> seconds. Call it once per fixed step, before the physics step.
+    /// <paramref name="dt"/> seconds. Call it once per fixed step, before the physics step. The same as
+    /// <see cref="Prepare"/> followed by <see cref="Finish"/>.
     /// </summary>
     public void Step(float dt)
     {
+        Prepare(dt);
+        Finish(dt);
+    }
+
+    /// <summary>
+    /// First half of a step: casts for the ground and works out the suspension load and the contact's
+    /// motion. Between this and <see cref="Finish"/> an owner may ask <see cref="PredictSpin"/> how the
+    /// wheel would answer a drive torque (a clutch or differential solving against several wheels).
+    /// </summary>
+    public void Prepare(float dt)
+    {
+        prepared = false;
+        contact = false;
         var rb = AttachedRigidbody;
         if (rb is null || dt <= 0f)
         {
             return;
         }
 
+        prepared = true;
         RefreshMount(rb);
         var bodyRot = bodyTransform!.Rotation;
         var mount = bodyTransform.Position + Vector3.Transform(mountLocal, bodyRot);
         var rot = bodyRot * mountLocalRotation;
-        var up = Vector3.Transform(Vector3.UnitY, rot);
+        up = Vector3.Transform(Vector3.UnitY, rot);
         var forward0 = Vector3.Transform(Vector3.UnitZ, rot);
         var right0 = Vector3.Transform(Vector3.UnitX, rot);
-        var steer = SteerAngle * MathEx.Deg2Rad;
-        var (sin, cos) = MathF.SinCos(steer);
+        var (sin, cos) = MathF.SinCos(SteerAngle * MathEx.Deg2Rad);
         var forward = (forward0 * cos) + (right0 * sin);
 
-        if (!Probe(rb, mount, up, forward, out var ground, out var dist))
+        if (!Probe(rb, mount, up, forward, out ground, out var dist))
         {
-            Airborne(dt);
             return;
         }
 
@@ -219,49 +255,108 @@ public sealed class WheelCollider : Component
             springForce += bump * (compression - SuspensionDistance);
         }
 
-        var load = MathF.Max(springForce + (Damper * compressionSpeed), 0f);
-        var n = ground.Normal;
-        var point = ground.Point;
+        load = MathF.Max(springForce + (Damper * compressionSpeed), 0f);
+        normal = ground.Normal;
+        point = ground.Point;
+        contact = true;
 
-        var f = forward - (n * Vector3.Dot(n, forward));
+        var f = forward - (normal * Vector3.Dot(normal, forward));
         var fLen = f.Length();
-        if (fLen < 1e-4f)
+        onWall = fLen < 1e-4f;
+        if (onWall)
         {
-            // Standing on a wall: only the spring acts.
-            rb.AddForceAtPosition(n * load, point);
-            SetHit(ground, load, Vector3.Zero, Vector3.Zero, 0f, 0f, 0f, 0f);
-            IsGrounded = true;
-            Airborne(dt, keepContact: true);
             return;
         }
 
-        f /= fLen;
-        var s = Vector3.Cross(n, f);
-        var groundBody = ground.Rigidbody;
+        fDir = f / fLen;
+        sDir = Vector3.Cross(normal, fDir);
+        groundBody = ground.Rigidbody;
         var v = rb.GetPointVelocity(point);
         if (groundBody is not null)
         {
             v -= groundBody.GetPointVelocity(point);
         }
 
-        var vx = Vector3.Dot(v, f);
-        var vy = Vector3.Dot(v, s);
-        var g = Physics.Gravity;
-        var gLen = g.Length();
-        var carried = gLen > 0f ? MathF.Min(load / gLen, rb.Mass) : rb.Mass * 0.25f;
-        var mass = MathF.Max(carried * MassRelaxation, 1e-3f);
+        vx = Vector3.Dot(v, fDir);
+        vy = Vector3.Dot(v, sDir);
+        var gLen = Physics.Gravity.Length();
+        carried = gLen > 0f ? MathF.Min(load / gLen, rb.Mass) : rb.Mass * 0.25f;
+        contactMass = MathF.Max(carried * MassRelaxation, 1e-3f);
+    }
 
-        SolveTyre(dt, load, vx, vy, mass, out var fx, out var fy, out var slipRatio, out var slipTan);
+    /// <summary>
+    /// The spin this step would end with under drive torque <paramref name="motorTorque"/> (the current
+    /// brake torque included), and how much it changes per newton-metre more drive, (rad/s)/(N·m).
+    /// Valid between <see cref="Prepare"/> and <see cref="Finish"/>; changes nothing.
+    /// </summary>
+    public float PredictSpin(float dt, float motorTorque, out float slope)
+    {
+        if (!prepared || !contact || onWall)
+        {
+            return FreeSpin(dt, motorTorque, out slope);
+        }
+
+        Solve(dt, motorTorque, out var sol);
+
+        // The answer is not linear (grip curve, brakes): measure the local slope.
+        var step = MathF.Max(MathF.Abs(motorTorque) * 0.01f, 10f);
+        Solve(dt, motorTorque + step, out var more);
+        slope = MathF.Max((more.Omega - sol.Omega) / step, 0f);
+        return sol.Omega;
+    }
+
+    /// <summary>Second half of a step: solves the tyre with the current torques, pushes the body and integrates the spin.</summary>
+    public void Finish(float dt)
+    {
+        if (!prepared)
+        {
+            return;
+        }
+
+        prepared = false;
+        var rb = AttachedRigidbody!;
+        if (!contact)
+        {
+            lastFx = lastFy = 0f;
+            IsGrounded = false;
+            hadContact = false;
+            travel = SuspensionDistance;
+            hit = default;
+            Airborne(dt);
+            return;
+        }
+
+        IsGrounded = true;
+        if (onWall)
+        {
+            // Standing on a wall: only the spring acts.
+            rb.AddForceAtPosition(normal * load, point);
+            SetHit(Vector3.Zero, Vector3.Zero, 0f, 0f, 0f, 0f);
+            Airborne(dt);
+            return;
+        }
+
+        Solve(dt, MotorTorque, out var sol);
+        omega = sol.Omega;
+        IsLocked = sol.Locked;
+        var fx = sol.Fx;
+        var fy = sol.Fy;
+
+        // Skids count beyond the peak, faded out at walking pace where slips are measured against the floor speed.
+        var fade = MathF.Min(MathF.Max(MathF.Abs(sol.SlipSpeed), MathF.Abs(vy)) / SlipSpeedFloor, 1f);
+        ForwardSkid = Math.Clamp((MathF.Abs(sol.Sx) - 0.8f) * 0.5f, 0f, 1f) * fade;
+        SidewaysSkid = Math.Clamp((MathF.Abs(sol.Sy) - 0.8f) * 0.5f, 0f, 1f) * fade;
 
         // At a crawl the tyre sticks to the ground instead of creeping by its slip.
-        var sticking = Stick(dt, point, n, f, s, vx, vy, carried, mass, g, load, ref fx, ref fy);
-        if (!sticking)
+        if (!Stick(dt, ref fx, ref fy))
         {
             anchored = false;
         }
 
-        var tyreForce = (f * fx) + (s * fy);
-        var suspension = n * load;
+        lastFx = fx;
+        lastFy = fy;
+        var tyreForce = (fDir * fx) + (sDir * fy);
+        var suspension = normal * load;
         if (ForceAppPointDistance != 0f)
         {
             rb.AddForceAtPosition(suspension, point);
@@ -277,12 +372,24 @@ public sealed class WheelCollider : Component
             groundBody.AddForceAtPosition(-(suspension + tyreForce), point);
         }
 
-        IsGrounded = true;
-        SetHit(ground, load, f, s, fx, fy, slipRatio, slipTan);
+        var tyre = Tyre;
+        SetHit(fDir, sDir, fx, fy, sol.Sx * MathF.Max(tyre.PeakSlipRatio, 1e-3f), sol.Sy * tyre.PeakSlipTangent);
         spin = WrapAngle(spin + (omega * dt));
     }
 
-    private void SolveTyre(float dt, float load, float vx, float vy, float mass, out float fx, out float fy, out float slipRatio, out float slipTan)
+    // The outcome of one tyre solve: forces, the spin at the end of the step and its sensitivity to drive torque.
+    private struct Solution
+    {
+        public float Fx;
+        public float Fy;
+        public float Omega;
+        public bool Locked;
+        public float Sx;
+        public float Sy;
+        public float SlipSpeed;
+    }
+
+    private void Solve(float dt, float drive, out Solution sol)
     {
         var tyre = Tyre;
         var r = Radius;
@@ -290,81 +397,99 @@ public sealed class WheelCollider : Component
         var peak = tyre.PeakForce(load) * MathF.Max(FrictionMultiplier, 0f);
         var kp = MathF.Max(tyre.PeakSlipRatio, 1e-3f);
         var ap = tyre.PeakSlipTangent;
-        var den = MathF.Max(MathF.Abs(vx), SlipSpeedFloor);
         var brake = MathF.Max(BrakeTorque, 0f) + (tyre.RollingResistance * load * r);
-        var drive = MotorTorque;
-
-        // Rolling: slip speed u = ωR − vx; force Fx = Dx·u at the end of the step (secant of the curve).
-        var u0 = (omega * r) - vx;
-        var sx = u0 / (den * kp);
-        var sy = vy / (den * ap);
-        var a = peak * tyre.CurveOverSlip(MathF.Sqrt((sx * sx) + (sy * sy)));
-        var dx = a / (den * kp);
-        var dy = a / (den * ap);
-        var w = (r * r / inertia) + (1f / mass);
-        var denomRoll = 1f + (dt * w * dx);
-
-        var fxRoll = dx * (u0 + (dt * r * drive / inertia)) / denomRoll;
-        var omegaFree = omega + (dt * (drive - (r * fxRoll)) / inertia);
-        var newOmega = omegaFree;
-        fx = fxRoll;
+        var mass = contactMass;
+        var h = dt / TyreSubsteps;
+        var w = omega;
+        var x = vx;
+        var y = vy;
         var locked = false;
-        if (brake > 0f)
+        float sumX = 0f, sumY = 0f, sx = 0f, sy = 0f;
+
+        // The contact answers only the change of this tyre's force: what it pushed last step is already
+        // balanced by (or accelerating) the rest of the body.
+        var carry = h * lastFx / mass;
+
+        // The tyre and the wheel's spin are stiff against a 20 ms step: a few substeps, each solving slip and
+        // force together through the secant of the curve, with the contact's own mass share answering the
+        // force (other wheels and gravity act on the body in the physics step).
+        for (var i = 0; i < TyreSubsteps; i++)
         {
-            var dir = MathF.Sign(omegaFree);
-            if (dir == 0f)
+            var den = MathF.Max(MathF.Abs(x), SlipSpeedFloor);
+            var u = (w * r) - x;
+            sx = u / (den * kp);
+            sy = y / (den * ap);
+            var a = peak * tyre.CurveOverSlip(MathF.Sqrt((sx * sx) + (sy * sy)));
+            var dx = a / (den * kp);
+            var dy = a / (den * ap);
+            var denomRoll = 1f + (h * ((r * r / inertia) + (1f / mass)) * dx);
+            float fx;
+            var torque = drive;
+            if (!locked)
             {
-                locked = true;
+                fx = dx * (u + (h * r * torque / inertia) + carry) / denomRoll;
+                var next = w + (h * (torque - (r * fx)) / inertia);
+                if (brake > 0f)
+                {
+                    var dir = MathF.Sign(next);
+                    if (dir != 0f)
+                    {
+                        torque = drive - (dir * brake);
+                        fx = dx * (u + (h * r * torque / inertia) + carry) / denomRoll;
+                        next = w + (h * (torque - (r * fx)) / inertia);
+                    }
+
+                    locked = dir == 0f || MathF.Sign(next) != dir;
+                }
+
+                w = next;
             }
             else
             {
-                var torque = drive - (dir * brake);
-                fx = dx * (u0 + (dt * r * torque / inertia)) / denomRoll;
-                newOmega = omega + (dt * (torque - (r * fx)) / inertia);
-                locked = MathF.Sign(newOmega) != dir;
+                fx = 0f;
             }
+
+            if (locked)
+            {
+                // A still wheel: the tyre slides (or sticks) while the brake holds the ground's torque.
+                var sxL = -x / (den * kp);
+                var aL = peak * tyre.CurveOverSlip(MathF.Sqrt((sxL * sxL) + (sy * sy)));
+                var dxL = aL / (den * kp);
+                var fxL = dxL * (carry - x) / (1f + (h * dxL / mass));
+                var hold = drive - (r * fxL);
+                if (MathF.Abs(hold) <= brake)
+                {
+                    fx = fxL;
+                    dy = aL / (den * ap);
+                    w = 0f;
+                    sx = sxL;
+                }
+                else
+                {
+                    locked = false;
+                    torque = drive - (MathF.Sign(hold) * brake);
+                    fx = dx * (u + (h * r * torque / inertia) + carry) / denomRoll;
+                    w += h * (torque - (r * fx)) / inertia;
+                }
+            }
+
+            var fy = -dy * (y - (h * lastFy / mass)) / (1f + (h * dy / mass));
+            sumX += fx;
+            sumY += fy;
+            x += h * (fx - lastFx) / mass;
+            y += h * (fy - lastFy) / mass;
         }
 
-        if (locked)
-        {
-            // The brakes stop the wheel within the step: the tyre slides (or sticks) on a still wheel.
-            var uL = -vx;
-            var sxL = uL / (den * kp);
-            var aL = peak * tyre.CurveOverSlip(MathF.Sqrt((sxL * sxL) + (sy * sy)));
-            var dxL = aL / (den * kp);
-            var fxL = dxL * uL / (1f + (dt * dxL / mass));
-            var hold = drive - (r * fxL);
-            if (MathF.Abs(hold) <= brake)
-            {
-                fx = fxL;
-                dy = aL / (den * ap);
-                newOmega = 0f;
-                sx = sxL;
-                u0 = uL;
-            }
-            else
-            {
-                // The brake cannot hold against the drive: it only slows the spin.
-                locked = false;
-                var torque = drive - (MathF.Sign(hold) * brake);
-                fx = dx * (u0 + (dt * r * torque / inertia)) / denomRoll;
-                newOmega = omega + (dt * (torque - (r * fx)) / inertia);
-            }
-        }
-
-        fy = -dy * vy / (1f + (dt * dy / mass));
-        omega = newOmega;
-        IsLocked = locked;
-        slipRatio = sx * kp;
-        slipTan = sy * ap;
-
-        // Skids count beyond the peak, faded out at walking pace where slips are measured against the floor speed.
-        var fade = MathF.Min(MathF.Max(MathF.Abs(u0), MathF.Abs(vy)) / SlipSpeedFloor, 1f);
-        ForwardSkid = Math.Clamp((MathF.Abs(sx) - 0.8f) * 0.5f, 0f, 1f) * fade;
-        SidewaysSkid = Math.Clamp((MathF.Abs(sy) - 0.8f) * 0.5f, 0f, 1f) * fade;
+        sol.Fx = sumX / TyreSubsteps;
+        sol.Fy = sumY / TyreSubsteps;
+        sol.Omega = w;
+        sol.Locked = locked;
+        sol.Sx = sx;
+        sol.Sy = sy;
+        sol.SlipSpeed = (w * r) - x;
     }
 
-    private bool Stick(float dt, Vector3 point, Vector3 n, Vector3 f, Vector3 s, float vx, float vy, float carried, float mass, Vector3 g, float load, ref float fx, ref float fy)
+    private bool Stick(float dt, ref float fx, ref float fy)
     {
         if (MathF.Abs(vx) >= StickSpeed || MathF.Abs(vy) >= StickSpeed || load <= 0f)
         {
@@ -380,16 +505,18 @@ public sealed class WheelCollider : Component
         }
 
         var d = point - anchor;
-        d -= n * Vector3.Dot(n, d);
+        d -= normal * Vector3.Dot(normal, d);
         var k = AnchorCorrection / (dt * dt);
-        var dyOff = Vector3.Dot(d, s);
+        var dyOff = Vector3.Dot(d, sDir);
+        var g = Physics.Gravity;
+        var mass = contactMass;
         var limit = Tyre.PeakForce(load) * MathF.Max(FrictionMultiplier, 0f);
-        var stickY = (-mass * ((vy / dt) + (k * dyOff))) - (carried * Vector3.Dot(g, s));
+        var stickY = (-mass * ((vy / dt) + (k * dyOff))) - (carried * Vector3.Dot(g, sDir));
         var stickX = fx;
         if (both)
         {
-            var dxOff = Vector3.Dot(d, f);
-            stickX = (-mass * ((vx / dt) + (k * dxOff))) - (carried * Vector3.Dot(g, f));
+            var dxOff = Vector3.Dot(d, fDir);
+            stickX = (-mass * ((vx / dt) + (k * dxOff))) - (carried * Vector3.Dot(g, fDir));
 
             // The brake must hold the torque the ground puts on the wheel.
             var brake = MathF.Max(BrakeTorque, 0f) + (Tyre.RollingResistance * load * Radius);
@@ -401,7 +528,7 @@ public sealed class WheelCollider : Component
         else
         {
             // Rolling: only the sideways offset is kept; the anchor rolls along with the tyre.
-            anchor = point - (s * dyOff);
+            anchor = point - (sDir * dyOff);
         }
 
         if ((stickX * stickX) + (stickY * stickY) > limit * limit)
@@ -415,24 +542,28 @@ public sealed class WheelCollider : Component
         return true;
     }
 
-    private void Airborne(float dt, bool keepContact = false)
+    private void Airborne(float dt)
     {
-        if (!keepContact)
-        {
-            IsGrounded = false;
-            hadContact = false;
-            travel = SuspensionDistance;
-            hit = default;
-        }
-
         anchored = false;
         ForwardSkid = SidewaysSkid = 0f;
-        var inertia = WheelInertia + MathF.Max(DrivetrainInertia, 0f);
-        var w = omega + (dt * MotorTorque / inertia);
-        var stop = dt * MathF.Max(BrakeTorque, 0f) / inertia;
-        omega = MathF.Abs(w) <= stop ? 0f : w - (MathF.Sign(w) * stop);
+        omega = FreeSpin(dt, MotorTorque, out _);
         IsLocked = omega == 0f && BrakeTorque > 0f;
         spin = WrapAngle(spin + (omega * dt));
+    }
+
+    private float FreeSpin(float dt, float drive, out float slope)
+    {
+        var inertia = WheelInertia + MathF.Max(DrivetrainInertia, 0f);
+        var w = omega + (dt * drive / inertia);
+        var stop = dt * MathF.Max(BrakeTorque, 0f) / inertia;
+        if (MathF.Abs(w) <= stop)
+        {
+            slope = 0f;
+            return 0f;
+        }
+
+        slope = dt / inertia;
+        return w - (MathF.Sign(w) * stop);
     }
 
     private bool Probe(Rigidbody rb, Vector3 mount, Vector3 up, Vector3 forward, out RaycastHit ground, out float dist)
@@ -536,20 +667,22 @@ public sealed class WheelCollider : Component
         }
     }
 
-    private void SetHit(RaycastHit ground, float load, Vector3 f, Vector3 s, float fx, float fy, float slipRatio, float slipTan)
+    private void SetHit(Vector3 f, Vector3 side, float fx, float fy, float slipRatio, float slipTan)
     {
         hit = new WheelHit
         {
-            Point = ground.Point,
-            Normal = ground.Normal,
+            Point = point,
+            Normal = normal,
             Collider = ground.Collider,
             Force = load,
             ForwardDir = f,
-            SidewaysDir = s,
+            SidewaysDir = side,
             ForwardForce = fx,
             SidewaysForce = fy,
             ForwardSlip = slipRatio,
             SidewaysSlip = slipTan,
+            ForwardSpeed = vx,
+            SidewaysSpeed = vy,
         };
     }
 

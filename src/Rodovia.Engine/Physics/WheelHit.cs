@@ -32,6 +32,12 @@ public struct WheelHit
     /// <summary>Tyre force along <see cref="ForwardDir"/>, N.</summary>
     public float ForwardForce { get; set; }
 
+    /// <summary>Speed of the contact over the ground along <see cref="ForwardDir"/>, m/s.</summary>
+    public float ForwardSpeed { get; set; }
+
+    /// <summary>Speed of the contact over the ground along <see cref="SidewaysDir"/>, m/s.</summary>
+    public float SidewaysSpeed { get; set; }
+
     /// <summary>Tyre force along <see cref="SidewaysDir"/>, N.</summary>
     public float SidewaysForce { get; set; }
 }

@@ -1,1 +1,0 @@
-namespace Rodovia.Game; internal static class Placeholder { }
