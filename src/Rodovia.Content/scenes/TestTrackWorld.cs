@@ -81,6 +81,8 @@ internal static class TestTrackWorld
         var trailer = EngineObject.Instantiate(SemiTrailerTemplate.Create(load, variant + 16, BodyKind.Bau, legsLowered: false),
             position - Vector3.Transform(new Vector3(0f, 0f, 10f), rotation), rotation);
         Coupling.Couple(tractor, trailer);
+        tractor.AddComponent<TestTrackDriver>();
+        tractor.AddComponent<TestTrackLamps>();
         return tractor;
     }
 

@@ -37,30 +37,6 @@ internal static class VehicleWheels
 
     private static readonly Dictionary<(float Radius, bool Twin), Mesh> Meshes = [];
 
-    /// <summary>Grip of one road tyre of a heavy vehicle.</summary>
-    public static TyreModel SingleTyre { get; } = new()
-    {
-        PeakFriction = 0.9f,
-        SlidingFriction = 0.72f,
-        PeakSlipRatio = 0.12f,
-        PeakSlipAngle = 8f,
-        NominalLoad = 30000f,
-        LoadSensitivity = 0.08f,
-        RollingResistance = 0.0065f,
-    };
-
-    /// <summary>Grip of a pair of twin tyres, as one wheel.</summary>
-    public static TyreModel TwinTyre { get; } = new()
-    {
-        PeakFriction = 0.9f,
-        SlidingFriction = 0.72f,
-        PeakSlipRatio = 0.12f,
-        PeakSlipAngle = 8f,
-        NominalLoad = 60000f,
-        LoadSensitivity = 0.08f,
-        RollingResistance = 0.0065f,
-    };
-
     /// <summary>Adds axle number <paramref name="number"/> (1 = front) to <paramref name="vehicle"/>; returns its left and right wheels.</summary>
     public static (WheelCollider Left, WheelCollider Right) AddAxle(GameObject vehicle, int number, AxleSpec spec)
     {
@@ -78,7 +54,7 @@ internal static class VehicleWheels
         w.Spring = spec.Spring;
         w.Damper = spec.Damper;
         w.WheelMass = spec.Twin ? 190f : 95f;
-        w.Tyre = spec.Twin ? TwinTyre : SingleTyre;
+        w.Tyre = spec.Twin ? TruckSetup.TwinTyre : TruckSetup.SingleTyre;
         w.ForceAppPointDistance = 0.35f;
 
         // The drawn wheel starts where it rests, before the first physics step places it.

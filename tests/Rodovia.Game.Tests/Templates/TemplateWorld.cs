@@ -35,6 +35,8 @@ internal static class TemplateWorld
         var frames = (int)MathF.Round(seconds / Step);
         for (var i = 0; i < frames; i++)
         {
+            // As the host does: the keys set for the coming frame take effect at its start.
+            Engine.Input.Input.BeginFrame();
             world.Step(Step);
         }
     }
