@@ -97,7 +97,7 @@ public class TestRoadScene : ISceneBuilder
         }
 
         TestTrackWorld.Rig(StartPosition, 0f, Load);
-        TestTrackWorld.Camera(24f, 8f);
+        TestTrackWorld.Camera(32f, 8f);
     }
 
     private static float[] Integrate()

@@ -22,7 +22,10 @@ public sealed class TestTrackFleetScene : ISceneBuilder
         camera.Targets.Add(EngineObject.Instantiate(TractorTemplate.Create(2, player: false), new Vector3(0f, 0f, 0f), Quaternion.Identity));
         camera.Targets.Add(EngineObject.Instantiate(SemiTrailerTemplate.Create(0f, 3, BodyKind.Sider), new Vector3(14f, 0f, 0f), Quaternion.Identity));
         camera.Targets.Add(EngineObject.Instantiate(RigidTruckTemplate.Create(0f, 4, player: false), new Vector3(28f, 0f, 0f), Quaternion.Identity));
-        camera.Targets.Add(EngineObject.Instantiate(CoachTemplate.Create(0), new Vector3(42f, 0f, 0f), Quaternion.Identity));
+        var coach = EngineObject.Instantiate(CoachTemplate.Create(0), new Vector3(42f, 0f, 0f), Quaternion.Identity);
+        coach.AddComponent<TestTrackDriver>();
+        coach.AddComponent<TestTrackLamps>();
+        camera.Targets.Add(coach);
         camera.Targets.Add(EngineObject.Instantiate(SemiTrailerTemplate.Create(SemiTrailerTemplate.MaxLoad, 16, BodyKind.Bau), new Vector3(56f, 0f, 0f), Quaternion.Identity));
     }
 }

@@ -40,7 +40,7 @@ public sealed class TestTrackScene : ISceneBuilder
         }
 
         TestTrackWorld.Rig(Start, 0f, Load);
-        TestTrackWorld.Camera(24f, 8f);
+        TestTrackWorld.Camera(32f, 8f);
     }
 
     private static void BuildPad()
