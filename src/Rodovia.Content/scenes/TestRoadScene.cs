@@ -87,7 +87,7 @@ public class TestRoadScene : ISceneBuilder
     public void Build(Scene scene)
     {
         TestTrackWorld.Sky(450f, 2400f);
-        TestTrackWorld.Grass(7000f);
+        TestTrackWorld.Grass(9000f, new Vector3(0f, 0f, 1500f));
         BuildRoad();
         var cone = 0;
         for (var z = 40f; z <= 120f; z += 20f)

@@ -30,15 +30,15 @@ internal static class TestTrackWorld
         light.Shadows = LightShadows.Soft;
     }
 
-    /// <summary>Flat grass to the horizon with its collider, top at y = 0.</summary>
-    public static void Grass(float size)
+    /// <summary>Flat grass to the horizon round <paramref name="centre"/> with its collider, top at y = 0.</summary>
+    public static void Grass(float size, Vector3 centre = default)
     {
         var grass = new Material("Grama")
         {
             MainTexture = TextureFactory.Checker(64, 2, new Color32(98, 130, 72), new Color32(90, 121, 66)),
             TextureScale = new Vector2(size / 8f, size / 8f),
         };
-        var go = Static("Grama", MeshFactory.Plane(size, size), grass, new Vector3(0f, -0.01f, 0f));
+        var go = Static("Grama", MeshFactory.Plane(size, size), grass, centre + new Vector3(0f, -0.01f, 0f));
         var c = go.AddComponent<BoxCollider>();
         c.Center = new Vector3(0f, -0.49f, 0f);
         c.Size = new Vector3(size, 1f, size);

@@ -3,6 +3,7 @@ using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
+using Rodovia.Game.Platform.VehiclePhysics;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Templates;
@@ -77,6 +78,41 @@ public sealed class TemplateLintTests
     [InlineData(SemiTrailerTemplate.KingpinZ, 8.5f, 10.5f)]
     public void Wheelbases_are_those_of_real_vehicles(float wheelbase, float min, float max) =>
         Assert.InRange(wheelbase, min, max);
+
+    [Theory]
+    [InlineData("tractor", 330f, 400f, 2100f, 2500f, 12, 12)]
+    [InlineData("rigid empty", 180f, 300f, 900f, 1500f, 6, 12)]
+    [InlineData("coach empty", 280f, 320f, 1700f, 2300f, 6, 12)]
+    public void Engines_and_gearboxes_are_those_of_their_kind(string id, float minKw, float maxKw, float minNm, float maxNm, int minGears, int maxGears)
+    {
+        TemplateWorld.New();
+        var c = EngineObject.Instantiate(TemplateCase.Get(id).Create(true)).GetComponent<VehicleController>()!;
+        var curve = c.Engine.TorqueCurve;
+        var peakTorque = curve.Max(p => p.Torque);
+        var peakKw = curve.Max(p => p.Torque * p.Rpm * MathF.PI / 30f) / 1000f;
+        Assert.InRange(peakKw, minKw, maxKw);
+        Assert.InRange(peakTorque, minNm, maxNm);
+        Assert.InRange(c.Engine.MaxRpm, 2200f, 2600f);
+        Assert.InRange(c.Engine.IdleRpm, 550f, 700f);
+        Assert.InRange(c.Gearbox.ForwardGears, minGears, maxGears);
+        Assert.True(c.Gearbox.ReverseGears >= 1);
+
+        // Ratios fall gear by gear, and the top gear at the governed speed keeps the engine below its limit.
+        var r = c.Gearbox.ForwardRatios;
+        for (var i = 1; i < r.Length; i++)
+        {
+            Assert.True(r[i] < r[i - 1], $"gear {i + 1} is not taller than gear {i}");
+        }
+
+        var wheel = TemplateWorld.Wheels(c.GameObject)[0].Radius;
+        var rpmAtGoverned = c.Engine.GovernedSpeedKmh / 3.6f / wheel * r[^1] * c.Gearbox.FinalDrive * 30f / MathF.PI;
+        Assert.InRange(rpmAtGoverned, 1100f, c.Engine.MaxRpm - 100f);
+
+        // One steered axle in front, one driven behind it.
+        Assert.True(c.Axles[0].Steered && !c.Axles[0].Driven);
+        Assert.True(c.Axles[1].Driven && !c.Axles[1].Steered);
+        Assert.Equal(1f, c.Axles.Sum(a => a.BrakeShare), 0.01f);
+    }
 
     [Fact]
     public void Fifth_wheel_and_kingpin_sit_at_one_height_in_line_with_the_tractor()
