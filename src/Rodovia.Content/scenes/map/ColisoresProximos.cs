@@ -12,8 +12,8 @@ namespace Rodovia.Content.Scenes.Map;
 /// </summary>
 public sealed class ColisoresProximos : Component
 {
-    public float raioLiga = 550f;
-    public float raioDesliga = 750f;
+    public float raioLiga = 350f;
+    public float raioDesliga = 500f;
 
     /// <summary>Seconds of game time between checks, unless the player jumped further than <see cref="saltoMaximo"/>.</summary>
     public float intervalo = 0.25f;

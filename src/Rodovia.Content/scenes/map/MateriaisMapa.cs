@@ -26,8 +26,8 @@ internal sealed class MateriaisMapa
         Poe(MapMaterial.Asphalt, new Material("Asfalto") { MainTexture = TexturasMapa.AsfaltoLiso(70, 21), TextureScale = new Vector2(1f / 10f, 1f / 10f) });
         Poe(MapMaterial.Shoulder, new Material("Acostamento") { MainTexture = TexturasMapa.AsfaltoLiso(92, 23), TextureScale = new Vector2(1f / 8f, 1f / 8f) });
         Poe(MapMaterial.Median, new Material("Canteiro") { Color = new Color(0.42f, 0.55f, 0.3f), MainTexture = TexturasMapa.Manchas(4, 0.4f), TextureScale = new Vector2(1f / 6f, 1f / 6f) });
-        Poe(MapMaterial.Concrete, new Material("Concreto") { Color = new Color(0.74f, 0.74f, 0.72f), MainTexture = TexturasMapa.Manchas(6, 0.15f), TextureScale = new Vector2(1f / 4f, 1f / 4f) });
-        Poe(MapMaterial.Sidewalk, new Material("Calcada") { MainTexture = TexturasMapa.Calcada(4), TextureScale = new Vector2(1f / 4f, 1f / 4f) });
+        Poe(MapMaterial.Concrete, new Material("Concreto") { Color = new Color(0.66f, 0.66f, 0.64f), MainTexture = TexturasMapa.Manchas(6, 0.15f), TextureScale = new Vector2(1f / 4f, 1f / 4f) });
+        Poe(MapMaterial.Sidewalk, new Material("Calcada") { Color = new Color(0.78f, 0.77f, 0.75f), MainTexture = TexturasMapa.Calcada(4), TextureScale = new Vector2(1f / 4f, 1f / 4f) });
         Poe(MapMaterial.GuardRail, new Material("Defensa") { Color = new Color(0.66f, 0.68f, 0.7f), DoubleSided = true });
         Poe(MapMaterial.Building, new Material("Predio") { MainTexture = FachadaDia, TextureScale = new Vector2(1f / 24f, 1f / 24f) });
         Poe(MapMaterial.Roof, new Material("Telhado") { MainTexture = TexturasMapa.Manchas(8, 0.2f), TextureScale = new Vector2(1f / 10f, 1f / 10f) });
