@@ -34,6 +34,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         var noite = new GameObject("LuzesDaNoite").AddComponent<LuzesDaNoite>();
         noite.postes = PostesMapa.Monta(mapa, new GameObject("Postes").Transform);
         new GameObject("TeclasDepuracao").AddComponent<TeclasDepuracao>();
+        new GameObject("PilotoAutomatico").AddComponent<PilotoAutomatico>();
 
         var inicia = Inicio(marcos);
         var montagem = new GameObject("MontaDirecao").AddComponent<MontaDirecao>();

@@ -30,7 +30,8 @@ public sealed class TeclasDepuracao : Component
 
         if (Input.GetKeyDown(Key.F10))
         {
-            Log.Info($"render: quality {QualitySettings.Level}, {RenderStats.Cameras} cameras, {RenderStats.DrawCalls} draw calls ({RenderStats.InstancedDrawCalls} instanced, {RenderStats.ShadowDrawCalls} shadow), {RenderStats.VisibleObjects} visible, {RenderStats.CulledObjects} culled, {RenderStats.Triangles} triangles");
+            var player = GameObject.FindWithTag("Player");
+            Log.Info($"player at {player?.Transform.Position}; render: quality {QualitySettings.Level}, {RenderStats.Cameras} cameras, {RenderStats.DrawCalls} draw calls ({RenderStats.InstancedDrawCalls} instanced, {RenderStats.ShadowDrawCalls} shadow), {RenderStats.VisibleObjects} visible, {RenderStats.CulledObjects} culled, {RenderStats.Triangles} triangles");
         }
     }
 }
