@@ -19,6 +19,9 @@ public sealed class MapaSaoPaulo : ISceneBuilder
     /// <summary>The scene's own clock at a new drive: a March morning.</summary>
     public const float HoraInicial = 9f;
 
+    /// <summary>Made when the game registers its scenes, at start: the map's data begins building then.</summary>
+    public MapaSaoPaulo() => MapaCarregado.Preaquece();
+
     public string Name => Cenas.Mapa;
 
     public void Build(Scene scene)

@@ -19,6 +19,9 @@ public sealed class ColisoresProximos : Component
     public float intervalo = 0.25f;
     public float saltoMaximo = 60f;
 
+    /// <summary>Colliders switched on per check while driving: each costs its triangles' build, so they come a few at a time.</summary>
+    public int maximoPorVez = 4;
+
     private readonly List<(Vector2 Centro, float Raio, GameObject Colisor)> pedacos = [];
     private Transform? alvo;
     private Vector3 ultimaPosicao = new(float.NaN);
@@ -37,18 +40,20 @@ public sealed class ColisoresProximos : Component
         pedacos.Add((centro, raio, colisor));
     }
 
-    /// <summary>Brings the colliders around <paramref name="ponto"/> up to date at once.</summary>
-    public void Atualiza(Vector3 ponto)
+    /// <summary>Brings the colliders around <paramref name="ponto"/> up to date, all at once or at most <paramref name="maximo"/> switched on.</summary>
+    public void Atualiza(Vector3 ponto, int maximo = int.MaxValue)
     {
         ultimaPosicao = ponto;
         var p = new Vector2(ponto.X, ponto.Z);
         var ligados = 0;
+        var novos = 0;
         foreach (var (centro, raio, colisor) in pedacos)
         {
             var d = Vector2.Distance(centro, p) - raio;
-            if (d < raioLiga)
+            if (d < raioLiga && !colisor.ActiveSelf && novos < maximo)
             {
                 colisor.SetActive(true);
+                novos++;
             }
             else if (d > raioDesliga)
             {
@@ -82,7 +87,7 @@ public sealed class ColisoresProximos : Component
         if (saltou || agora >= proxima)
         {
             proxima = agora + intervalo;
-            Atualiza(pos);
+            Atualiza(pos, saltou ? int.MaxValue : maximoPorVez);
         }
     }
 }

@@ -13,15 +13,18 @@ internal static class MalhasMapa
 {
     public static void Monta(BuiltMap mapa, ColisoresProximos colisores)
     {
-        Grupo("Estradas", mapa.RoadMeshes, CamadasMapa.Estrada, sombra: false, colisores);
-        Grupo("Defensas", mapa.BarrierMeshes, CamadasMapa.Obstaculo, sombra: true, colisores);
-        Grupo("Quadras", mapa.CityGroundMeshes, CamadasMapa.Estrada, sombra: false, colisores);
-        Grupo("Predios", mapa.BuildingMeshes, CamadasMapa.Obstaculo, sombra: true, colisores);
-        Grupo("Terreno", mapa.TerrainMeshes, CamadasMapa.Terreno, sombra: false, colisores);
-        Grupo("Mar", mapa.WaterMeshes, CamadasMapa.Terreno, sombra: false, colisores);
+        Grupo("Estradas", mapa.RoadMeshes, CamadasMapa.Estrada, sombra: false, estatico: true, colisores);
+        Grupo("Defensas", mapa.BarrierMeshes, CamadasMapa.Obstaculo, sombra: true, estatico: true, colisores);
+        Grupo("Quadras", mapa.CityGroundMeshes, CamadasMapa.Estrada, sombra: false, estatico: true, colisores);
+        Grupo("Predios", mapa.BuildingMeshes, CamadasMapa.Obstaculo, sombra: true, estatico: true, colisores);
+
+        // Ground chunks are already one mesh per chunk and are many: merging them again would copy a third of a
+        // million vertices at the first frame for no fewer draws.
+        Grupo("Terreno", mapa.TerrainMeshes, CamadasMapa.Terreno, sombra: false, estatico: false, colisores);
+        Grupo("Mar", mapa.WaterMeshes, CamadasMapa.Terreno, sombra: false, estatico: false, colisores);
     }
 
-    private static void Grupo(string nome, IReadOnlyList<MapMesh> partes, int camada, bool sombra, ColisoresProximos colisores)
+    private static void Grupo(string nome, IReadOnlyList<MapMesh> partes, int camada, bool sombra, bool estatico, ColisoresProximos colisores)
     {
         var raiz = new GameObject(nome);
         var materiais = MateriaisMapa.Todos;
@@ -31,7 +34,7 @@ internal static class MalhasMapa
             var go = new GameObject(mesh.Name) { Layer = camada };
             go.Transform.SetParent(raiz.Transform, false);
             var r = go.AddComponent<MeshRenderer>();
-            r.IsStatic = true;
+            r.IsStatic = estatico;
             r.CastShadows = sombra;
             r.Mesh = mesh;
             r.Material = materiais.Para(parte.Material);

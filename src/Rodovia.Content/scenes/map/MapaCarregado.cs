@@ -13,8 +13,20 @@ internal static class MapaCarregado
     private static readonly Dictionary<MeshData, Mesh> Malhas = [];
     private static readonly Lock Trava = new();
 
-    /// <summary>The built map.</summary>
+    /// <summary>The built map (waiting for <see cref="Preaquece"/>'s build if it is under way).</summary>
     public static BuiltMap Obtem() => Mapa.Value;
+
+    /// <summary>
+    /// Starts building the map's data in the background, so that the map scene finds it ready: the build is
+    /// plain data, touching no scene object, and the first to ask waits for it.
+    /// </summary>
+    public static void Preaquece()
+    {
+        if (!Mapa.IsValueCreated)
+        {
+            _ = Task.Run(static () => Mapa.Value);
+        }
+    }
 
     /// <summary>The engine mesh of a chunk's geometry, made on first use.</summary>
     public static Mesh MalhaDe(MapMesh parte)
