@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rodovia.Content.Maps;
 using Rodovia.Engine.Core;
@@ -76,7 +77,7 @@ internal static class MarcosMapa
             case PlacementKind.SpeedCamera:
             case PlacementKind.WeighStationBypassCamera:
                 ModelosMapa.Radar.Poe(t, "Radar", Vector3.Zero, Quaternion.Identity);
-                PlacasMapa.Painel(t, [Texto.Km(p.Value)], PlacasMapa.BrancoPlaca, PlacasMapa.Preto, PlacasMapa.VermelhoPlaca, 0.3f, 0f, new Vector3(0f, 3.6f, 0.16f));
+                PlacasMapa.Painel(t, [Km(p.Value)], PlacasMapa.BrancoPlaca, PlacasMapa.Preto, PlacasMapa.VermelhoPlaca, 0.3f, 0f, new Vector3(0f, 3.6f, 0.16f));
                 break;
             case PlacementKind.FuelStation:
                 Posto(p, t);
@@ -91,7 +92,7 @@ internal static class MarcosMapa
                 break;
             case PlacementKind.DeliveryBay:
                 Contorno(t, p.Size, Faixa);
-                Nome(t, ["Entrega " + p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], p.Size, PlacasMapa.Verde);
+                Nome(t, ["Entrega " + p.Id.ToString(CultureInfo.InvariantCulture)], p.Size, PlacasMapa.Verde);
                 break;
             case PlacementKind.PassengerBoarding:
                 ModelosMapa.Abrigo.Poe(t, "Abrigo", new Vector3(0f, 0f, -1.2f), Quaternion.Identity);
@@ -223,8 +224,5 @@ internal static class MarcosMapa
         }
     }
 
-    private static class Texto
-    {
-        public static string Km(float v) => v.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " km/h";
-    }
+    private static string Km(float v) => v.ToString("0", CultureInfo.InvariantCulture) + " km/h";
 }
