@@ -227,6 +227,23 @@ public sealed class ControlesCaminhaoTests : IDisposable
         Assert.False(f.Adapter.progressiveSteerMode);
     }
 
+    [Theory]
+    [InlineData(1, 0.6f)]
+    [InlineData(2, -0.8f)]
+    public void ADeflectedGamepadStickSteersDirectlyInAnyMode(int modo, float manete)
+    {
+        c.RecebeNovoControle(modo);
+        EngineInput.SetGamepadConnected(true);
+        EngineInput.SetPadAxis(PadAxis.LeftX, manete);
+        f.Frames(2);
+        Assert.Equal(manete, f.Adapter.externalSteer, 3);
+        Assert.False(f.Adapter.progressiveSteerMode);
+
+        EngineInput.SetPadAxis(PadAxis.LeftX, 0f);
+        f.Frames(2);
+        Assert.NotEqual(manete, f.Adapter.externalSteer);
+    }
+
     [Fact]
     public void TheSpeedReadOutShowsThreeDigitsAndTheUnit()
     {
