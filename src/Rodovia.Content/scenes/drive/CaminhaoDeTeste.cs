@@ -32,6 +32,7 @@ public static class CaminhaoDeTeste
         var telemetria = raiz.AddComponent<VPTelemetry>();
         telemetria.showData = true;
         telemetria.overlayVisible = false;
+        telemetria.enableHotKey = false;
         raiz.AddComponent<VPAudio>();
         var posJogador = Vazio(raiz, "PlayerPosition", new Vector3(0f, 1f, 1.7f));
         _ = posJogador;
