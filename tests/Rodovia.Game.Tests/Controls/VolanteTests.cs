@@ -108,6 +108,26 @@ public sealed class VolanteTests : MundoDirecao
     }
 
     [Fact]
+    public void ATapWithoutADragLetsGoOfTheWheelSoThatItWindsBack()
+    {
+        var (volante, centro) = Volante(520f);
+        Quadros();
+        volante.wheelAngle = 90f;
+        var topo = centro + new Vector2(0f, -100f);
+        foreach (var abaixado in (ReadOnlySpan<bool>)[true, false])
+        {
+            EngineInput.SetPointer(topo, abaixado);
+            EngineInput.BeginFrame();
+            UiSystem.ProcessPointer();
+            World.Step(Quadro);
+        }
+
+        Assert.False(volante.isPressed());
+        Quadros(10);
+        Assert.Equal(0f, volante.wheelAngle);
+    }
+
+    [Fact]
     public void StoredSensitivitiesSetTheWheelWhenItStarts()
     {
         Plain.SetInt("mSensib", 1);
