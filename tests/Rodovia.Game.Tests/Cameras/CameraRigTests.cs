@@ -126,6 +126,12 @@ public sealed class CameraRigTests : MundoDirecao
 
             QualitySettings.SetLevel(3);
             Assert.Equal(1024, Math.Max(rt.Width, rt.Height));
+
+            // A view on the screen gets the pixels it covers there, not more.
+            var tela = rig.Gerente.cameraRetroTela[0]!.GetComponent<Rodovia.Game.Cameras.RetrovisorNaTela>()!;
+            var rtTela = tela.cameraEspelho!.GetComponent<Camera>()!.TargetTexture!;
+            Quadros();
+            Assert.Equal((int)MathF.Ceiling(tela.area.Width * Camera.ScreenSize.X), rtTela.Width);
         }
         finally
         {

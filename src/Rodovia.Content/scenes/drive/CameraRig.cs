@@ -142,7 +142,7 @@ public static class CameraRig
         var camTela = new GameObject("CameraRetroTela" + lado);
         camTela.Transform.SetParent(montagem, worldPositionStays: false);
         var rtTela = new RenderTexture(400, 288);
-        CameraEspelho(camTela, olha, rtTela, 30f, area.Width * 16f / (area.Height * 9f));
+        CameraEspelho(camTela, olha, rtTela, 30f, area.Width * 16f / (area.Height * 9f)).GetComponent<ResolucaoEspelho>()!.larguraNaTela = area.Width;
 
         var tela = new GameObject("RetroTela" + lado) { Layer = CamadaTela };
         tela.Transform.SetParent(lente.Transform, worldPositionStays: false);
