@@ -9,6 +9,7 @@ internal sealed class ScriptRunner
 {
     private readonly IReadOnlyList<ScriptAction> actions;
     private readonly UiDump? dump;
+    private readonly bool[] keysHeld = new bool[Enum.GetValues<Input.Key>().Length];
     private int next;
     private int releaseFrame;
     private Vector2 releaseAt;
@@ -26,6 +27,15 @@ internal sealed class ScriptRunner
     /// </summary>
     public bool Apply(int frame)
     {
+        // A window backend reads the real keyboard into every frame: keys the script holds are pressed again.
+        for (var k = 0; k < keysHeld.Length; k++)
+        {
+            if (keysHeld[k])
+            {
+                Input.Input.SetKey((Input.Key)k, true);
+            }
+        }
+
         if (releaseFrame == frame)
         {
             Input.Input.SetPointer(releaseAt, false);
@@ -44,9 +54,11 @@ internal sealed class ScriptRunner
             {
                 case ScriptActionKind.KeyDown:
                     Input.Input.SetKey(a.Key, true);
+                    keysHeld[(int)a.Key] = true;
                     break;
                 case ScriptActionKind.KeyUp:
                     Input.Input.SetKey(a.Key, false);
+                    keysHeld[(int)a.Key] = false;
                     break;
                 case ScriptActionKind.Click:
                     if (TryFindCenter(a, out var clickAt))
