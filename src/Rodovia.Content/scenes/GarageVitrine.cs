@@ -41,7 +41,7 @@ public sealed class GarageVitrine : Component
         ArgumentNullException.ThrowIfNull(camera);
         var t = Transform;
         var direcao = Vector3.Transform(DirecaoCamera, t.Rotation);
-        var olhar = t.Position + new Vector3(0f, Altura * 0.45f, 0f);
+        var olhar = Meio + new Vector3(0f, Altura * 0.45f, 0f);
         var tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathEx.Deg2Rad);
         var tanH = tanV * camera.Aspect;
         var distancia = 2f * (Frente - Traseira);
@@ -81,17 +81,19 @@ public sealed class GarageVitrine : Component
         return (min, max);
     }
 
+    /// <summary>The middle of the vehicle on the ground, world space.</summary>
+    public Vector3 Meio => Transform.Position + Vector3.Transform(new Vector3(0f, 0f, (Frente + Traseira) * 0.5f), Transform.Rotation);
+
     /// <summary>The eight corners of the vehicle's box, world space.</summary>
     public IEnumerable<Vector3> Cantos()
     {
         var t = Transform;
-        var meio = (Frente + Traseira) * 0.5f;
         for (var k = 0; k < 8; k++)
         {
             var local = new Vector3(
                 (k & 1) == 0 ? -MeiaLargura : MeiaLargura,
                 (k & 2) == 0 ? 0f : Altura,
-                ((k & 4) == 0 ? Traseira : Frente) - meio);
+                (k & 4) == 0 ? Traseira : Frente);
             yield return t.Position + Vector3.Transform(local, t.Rotation);
         }
     }
