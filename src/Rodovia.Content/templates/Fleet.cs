@@ -116,7 +116,7 @@ public static class Frota
         c.Gearbox.ForwardRatios = [.. v.Marchas];
         c.Gearbox.ReverseRatios = [.. v.Re];
         c.Gearbox.FinalDrive = v.Diferencial;
-        c.Gearbox.LowRangeTopGear = v.Marchas.Length / 2;
+        c.Gearbox.LowRangeTopGear = v.Marchas.Count / 2;
         c.Gearbox.ClutchMaxTorque = 1.5f * pico;
     }
 

@@ -21,8 +21,8 @@ public sealed record VeiculoFrota(
     BodyKind Carroceria,
     float PotenciaKw,
     float Litros,
-    float[] Marchas,
-    float[] Re,
+    IReadOnlyList<float> Marchas,
+    IReadOnlyList<float> Re,
     float Diferencial,
     float VelocidadeMaxima)
 {

@@ -81,6 +81,58 @@ public sealed class FleetTemplateTests
         Assert.All(antes.Zip(depois), p => Assert.True(Vector3.Distance(p.First, p.Second) < 1e-4f, "a part of the display model moved"));
     }
 
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void The_driving_vehicle_pulls_away_and_holds_its_governed_speed(int indice)
+    {
+        var (ate50, maximo, rpm, c) = Acelera(indice, 60f);
+        Assert.True(ate50 < 40f, $"took {ate50:F1} s to reach 50 km/h");
+        var governada = Frota.Veiculos[indice].VelocidadeMaxima;
+        Assert.InRange(maximo, governada - 15f, governada + 4f);
+        Assert.InRange(rpm, c.Engine.IdleRpm, c.Engine.MaxRpm);
+    }
+
+    [Theory]
+    [InlineData(TipoVeiculo.Cavalo)]
+    [InlineData(TipoVeiculo.Rigido)]
+    [InlineData(TipoVeiculo.Onibus)]
+    public void The_strongest_of_a_kind_pulls_away_sooner_than_the_weakest(TipoVeiculo tipo)
+    {
+        var doTipo = Enumerable.Range(0, GarageFrota.Veiculos.Count).Where(i => GarageFrota.Veiculos[i].Tipo == tipo).ToList();
+        var fraco = doTipo.MinBy(i => GarageFrota.Veiculos[i].Potencia);
+        var forte = doTipo.MaxBy(i => GarageFrota.Veiculos[i].Potencia);
+        var tFraco = Acelera(fraco, 0f).Ate50;
+        var tForte = Acelera(forte, 0f).Ate50;
+        Assert.True(tForte <= tFraco, $"{GarageFrota.Veiculos[forte].Nome} takes {tForte:F1} s to 50 km/h, {GarageFrota.Veiculos[fraco].Nome} {tFraco:F1} s");
+    }
+
+    /// <summary>Full throttle on flat ground: seconds to 50 km/h, then the top speed and engine speed over <paramref name="depois"/> more seconds.</summary>
+    private static (float Ate50, float Maximo, float Rpm, VehicleController C) Acelera(int indice, float depois)
+    {
+        var world = TemplateWorld.New();
+        TestTrackWorld.Grass(5000f);
+        var root = EngineObject.Instantiate(Frota.TemplateDirigivel(indice), new Vector3(0f, 0.05f, -2200f), Quaternion.Identity);
+        var c = root.GetComponent<VehicleController>()!;
+        var input = root.GetComponent<VPInputAdapter>()!;
+        world.Run(1f);
+
+        input.externalThrottle = 1f;
+        var t = 0f;
+        for (; t < 60f && c.Speed < 50f / 3.6f; t += 0.5f)
+        {
+            world.Run(0.5f);
+        }
+
+        var maximo = 0f;
+        for (var k = 0; k < depois; k++)
+        {
+            world.Run(1f);
+            maximo = MathF.Max(maximo, c.Speed * 3.6f);
+        }
+
+        return (t, maximo, c.EngineRpm, c);
+    }
+
     [Fact]
     public void Out_of_range_indices_give_the_first_vehicle()
     {
