@@ -1,0 +1,90 @@
+using System.Numerics;
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Physics;
+using Rodovia.Engine.Rendering;
+
+namespace Rodovia.Content.Templates;
+
+/// <summary>
+/// One axle of a template: where it is, its track, single or twin tyres, and its suspension. The wheel's
+/// mount sits where its centre is at full compression, so the mount height follows from the load each wheel
+/// carries at rest: then a vehicle put down with its origin on the ground starts out level and at rest.
+/// </summary>
+internal sealed record AxleSpec(float Z, float Track, bool Twin, float RestLoad)
+{
+    /// <summary>Tyre radius, m (295/80 R22.5 and 275/80 R22.5 are about 0.52 m).</summary>
+    public float Radius { get; init; } = 0.52f;
+
+    /// <summary>Suspension travel, m.</summary>
+    public float Travel { get; init; } = 0.25f;
+
+    /// <summary>Spring rate per wheel (per twin pair), N/m.</summary>
+    public float Spring { get; init; } = 350000f;
+
+    /// <summary>Damper rate per wheel (per twin pair), N·s/m.</summary>
+    public float Damper { get; init; } = 26000f;
+
+    /// <summary>Height of the mount above the ground at rest, vehicle frame.</summary>
+    public float MountHeight => Radius + Travel - Math.Clamp(RestLoad / Spring, 0f, Travel * 0.9f);
+}
+
+/// <summary>Builds axles: wheel colliders "Roda{n}E"/"Roda{n}D" and the drawn wheels that follow them.</summary>
+internal static class VehicleWheels
+{
+    private const float TyreWidth = 0.30f;
+    private const float TwinWidth = 0.27f;
+    private const float TwinGap = 0.05f;
+
+    private static readonly Dictionary<(float Radius, bool Twin), Mesh> Meshes = [];
+
+    /// <summary>Adds axle number <paramref name="number"/> (1 = front) to <paramref name="vehicle"/>; returns its left and right wheels.</summary>
+    public static (WheelCollider Left, WheelCollider Right) AddAxle(GameObject vehicle, int number, AxleSpec spec)
+    {
+        var left = AddWheel(vehicle, number, 'E', -spec.Track * 0.5f, spec);
+        var right = AddWheel(vehicle, number, 'D', spec.Track * 0.5f, spec);
+        return (left, right);
+    }
+
+    private static WheelCollider AddWheel(GameObject vehicle, int number, char side, float x, AxleSpec spec)
+    {
+        var go = Parts.Child(vehicle, VehicleMarkers.Wheel(number, side), new Vector3(x, spec.MountHeight, spec.Z));
+        var w = go.AddComponent<WheelCollider>();
+        w.Radius = spec.Radius;
+        w.SuspensionDistance = spec.Travel;
+        w.Spring = spec.Spring;
+        w.Damper = spec.Damper;
+        w.WheelMass = spec.Twin ? 190f : 95f;
+        w.Tyre = spec.Twin ? TruckSetup.TwinTyre : TruckSetup.SingleTyre;
+        w.ForceAppPointDistance = 0.35f;
+
+        // The drawn wheel starts where it rests, before the first physics step places it.
+        var model = Parts.Visual(vehicle, VehicleMarkers.WheelModel(number, side), Mesh(spec.Radius, spec.Twin), VehiclePaint.Wheel, new Vector3(x, spec.Radius, spec.Z));
+        model.AddComponent<WheelVisual>().Wheel = w;
+        return w;
+    }
+
+    private static Mesh Mesh(float radius, bool twin)
+    {
+        if (Meshes.TryGetValue((radius, twin), out var m))
+        {
+            return m;
+        }
+
+        var hub = radius * 0.55f;
+        if (!twin)
+        {
+            m = MeshFactory.Wheel(radius, TyreWidth, hub, 20);
+        }
+        else
+        {
+            var one = MeshFactory.Wheel(radius, TwinWidth, hub, 20);
+            var offset = (TwinWidth + TwinGap) * 0.5f;
+            m = MeshFactory.Combine(
+                [(one, Matrix4x4.CreateTranslation(-offset, 0f, 0f)), (one, Matrix4x4.CreateTranslation(offset, 0f, 0f))],
+                "Rodado duplo");
+        }
+
+        Meshes[(radius, twin)] = m;
+        return m;
+    }
+}

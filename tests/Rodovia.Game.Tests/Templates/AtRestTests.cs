@@ -1,0 +1,61 @@
+using System.Numerics;
+using Rodovia.Content.Scenes;
+using Rodovia.Content.Templates;
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Physics;
+using Xunit;
+
+namespace Rodovia.Game.Tests.Templates;
+
+/// <summary>Put down on the test track, each vehicle settles on all its wheels, level, without sinking or creeping.</summary>
+public sealed class AtRestTests
+{
+    public static IEnumerable<object[]> Ids => TemplateCase.Ids;
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void Settles_level_on_all_wheels_on_the_test_track(string id)
+    {
+        var c = TemplateCase.Get(id);
+        var world = TemplateWorld.WithScene("TestTrack");
+        var start = new Vector3(40f, 0f, 0f);
+        var root = EngineObject.Instantiate(c.Create(true), start, MathEx.Euler(0f, 90f, 0f));
+        world.Run(3f);
+
+        AssertAtRest(root, start);
+    }
+
+    [Fact]
+    public void The_test_track_rig_stands_coupled_level_and_still()
+    {
+        var world = TemplateWorld.WithScene("TestTrack");
+        var tractor = GameObject.FindWithTag(VehicleMarkers.PlayerTag)!;
+        var trailer = GameObject.Find(SemiTrailerTemplate.Name)!;
+        world.Run(3f);
+
+        AssertAtRest(tractor, TestTrackScene.Start);
+        AssertAtRest(trailer, null);
+        var fifth = tractor.Transform.FindDeep(VehicleMarkers.PosQuintaRoda)!.Position;
+        var kingpin = trailer.Transform.FindDeep(VehicleMarkers.PinoRei)!.Position;
+        Assert.True(Vector3.Distance(fifth, kingpin) < 0.05f, $"kingpin {Vector3.Distance(fifth, kingpin):F3} m off the fifth wheel");
+    }
+
+    private static void AssertAtRest(GameObject root, Vector3? start)
+    {
+        var rb = root.GetComponent<Rigidbody>()!;
+        foreach (var w in TemplateWorld.Wheels(root))
+        {
+            Assert.True(w.IsGrounded, $"{root.Name}/{w.Name} is in the air");
+            Assert.InRange(w.Compression, 0.05f, 0.95f);
+        }
+
+        Assert.True(TemplateWorld.Tilt(root.Transform) < 2.5f, $"{root.Name} leans {TemplateWorld.Tilt(root.Transform):F2}°");
+        Assert.True(rb.Velocity.Length() < 0.05f, $"{root.Name} still moves at {rb.Velocity.Length():F3} m/s");
+        Assert.InRange(root.Transform.Position.Y, -0.12f, 0.12f);
+        if (start is { } s)
+        {
+            var drift = new Vector2(root.Transform.Position.X - s.X, root.Transform.Position.Z - s.Z).Length();
+            Assert.True(drift < 0.1f, $"{root.Name} crept {drift:F3} m");
+        }
+    }
+}
