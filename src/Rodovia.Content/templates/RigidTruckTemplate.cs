@@ -47,11 +47,11 @@ public static class RigidTruckTemplate
         return ((empty * EmptyMass) + (cargo * load)) / (EmptyMass + load);
     }
 
-    /// <summary>The truck in paint <paramref name="variant"/> with <paramref name="load"/> kg on board (0 to 14 000).</summary>
-    public static Template Create(float load = 0f, int variant = 0, BodyKind kind = BodyKind.Bau, bool physics = true, bool player = true) =>
-        new(Name, root => Build(root, Math.Clamp(load, 0f, MaxLoad), variant, kind, physics, player));
+    /// <summary>The truck in <paramref name="paint"/> (a variant number converts) with <paramref name="load"/> kg on board (0 to 14 000).</summary>
+    public static Template Create(float load = 0f, Paint paint = default, BodyKind kind = BodyKind.Bau, bool physics = true, bool player = true) =>
+        new(Name, root => Build(root, Math.Clamp(load, 0f, MaxLoad), paint, kind, physics, player));
 
-    private static void Build(GameObject root, float load, int variant, BodyKind kind, bool physics, bool player)
+    private static void Build(GameObject root, float load, Paint paint, BodyKind kind, bool physics, bool player)
     {
         if (player)
         {
@@ -64,7 +64,7 @@ public static class RigidTruckTemplate
             MeshCache[kind] = meshes;
         }
 
-        Parts.Body(root, meshes, variant);
+        Parts.Body(root, meshes, paint);
         var luzes = VehicleLamps.Create(root);
         var volante = CabOverModel.AddObjects(root, luzes, Cab);
         VehicleLamps.AddRearCluster(luzes, 1.25f, 0.92f, RearZ);

@@ -40,18 +40,18 @@ public static class TractorTemplate
     /// <summary>Centre of mass, vehicle frame.</summary>
     public static Vector3 CenterOfMass => new(0f, 0.95f, FrontShare * FrontAxleZ);
 
-    /// <summary>The tractor in paint <paramref name="variant"/>; without <paramref name="physics"/> it is a still model (garage, showroom).</summary>
-    public static Template Create(int variant = 0, bool physics = true, bool player = true) =>
-        new(Name, root => Build(root, variant, physics, player));
+    /// <summary>The tractor in <paramref name="paint"/> (a variant number converts); without <paramref name="physics"/> it is a still model (garage, showroom).</summary>
+    public static Template Create(Paint paint = default, bool physics = true, bool player = true) =>
+        new(Name, root => Build(root, paint, physics, player));
 
-    private static void Build(GameObject root, int variant, bool physics, bool player)
+    private static void Build(GameObject root, Paint paint, bool physics, bool player)
     {
         if (player)
         {
             root.Tag = VehicleMarkers.PlayerTag;
         }
 
-        Parts.Body(root, meshes ??= BuildMeshes(), variant);
+        Parts.Body(root, meshes ??= BuildMeshes(), paint);
         var luzes = VehicleLamps.Create(root);
         var volante = CabOverModel.AddObjects(root, luzes, Cab);
         VehicleLamps.AddRearCluster(luzes, 1.22f, 0.72f, RearZ);

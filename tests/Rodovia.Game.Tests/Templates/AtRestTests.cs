@@ -49,6 +49,13 @@ public sealed class AtRestTests
             Assert.InRange(w.Compression, 0.05f, 0.95f);
         }
 
+        // The drawn wheels stand on the ground: neither floating nor sunk into it.
+        foreach (var model in root.GetComponentsInChildren<WheelVisual>())
+        {
+            var bottom = model.Transform.Position.Y - model.Wheel!.Radius;
+            Assert.True(MathF.Abs(bottom) < 0.03f, $"{root.Name}/{model.Name} is {bottom:F3} m off the ground");
+        }
+
         Assert.True(TemplateWorld.Tilt(root.Transform) < 2.5f, $"{root.Name} leans {TemplateWorld.Tilt(root.Transform):F2}°");
         Assert.True(rb.Velocity.Length() < 0.05f, $"{root.Name} still moves at {rb.Velocity.Length():F3} m/s");
         Assert.InRange(root.Transform.Position.Y, -0.12f, 0.12f);
