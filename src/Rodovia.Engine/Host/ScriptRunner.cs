@@ -101,6 +101,9 @@ internal sealed class ScriptRunner
         return false;
     }
 
+    /// <summary>Forgets the keys the script holds (the window lost the focus: they count as let go).</summary>
+    public void ReleaseHeldKeys() => Array.Clear(keysHeld);
+
     private static bool TryFindCenter(ScriptAction a, out Vector2 center)
     {
         var obj = GameObject.Find(a.Target!);
