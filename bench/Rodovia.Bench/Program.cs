@@ -11,6 +11,8 @@ internal static class Program
         usage: Rodovia.Bench COMMAND [BenchmarkDotNet options]
           core    engine core: one frame of 10,000 components, one frame of 1,000 named messages
           render  renderer in a window: 2,000 instanced boxes and 200 meshes per quality level
+          truck-figures  driving figures of the truck on the test track, as name: value lines
+          truck   physics step of the truck with its trailer and of 100 cars
 
         """;
 
@@ -23,6 +25,10 @@ internal static class Program
             case "core":
                 BenchmarkRunner.Run<CoreBenchmarks>(InProcessConfig(), rest);
                 return 0;
+            case "truck-figures":
+                return TruckFigures.Run(rest);
+            case "truck":
+                return TruckBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
             default:

@@ -61,8 +61,8 @@ internal static class TruckBench
     {
         const float Step = 0.02f;
 
-        // Warm up: settle, pull away, let the JIT finish.
-        for (var i = 0; i < 500; i++)
+        // Warm up: settle, pull away, let the JIT finish its optimized code.
+        for (var i = 0; i < 2000; i++)
         {
             world.Step(Step);
         }

@@ -248,4 +248,28 @@ public class WheelColliderTests
         Assert.All(rig.Wheels, w => Assert.Equal(0f, w.Load));
         Assert.True(rig.Rigidbody.Position.Y < 0.4f);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void Three_rays_let_a_wheel_feel_a_kerb_just_ahead_of_it(int rays, bool feels)
+    {
+        var rig = new WheelRig();
+        rig.SetAll(w => w.RayCount = rays);
+
+        // An 8 cm step starting 10 cm ahead of the front axle, under the wheels' front half.
+        var kerb = new GameObject("Kerb");
+        kerb.Transform.Position = new Vector3(0f, 0.04f, 1.4f + 1f);
+        kerb.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.08f, 2f);
+        rig.Run(2f);
+        rig.Wheels[0].GetGroundHit(out var front);
+        rig.Wheels[2].GetGroundHit(out var rear);
+        Assert.Equal(feels ? 0.08f : 0f, front.Point.Y, 3);
+        Assert.Equal(0f, rear.Point.Y, 3);
+
+        // Riding on the kerb's edge the wheel centre sits where the tyre's circle touches it.
+        rig.Wheels[0].GetWorldPose(out var centre, out _);
+        var lift = feels ? 0.08f - (0.3f - MathF.Sqrt((0.3f * 0.3f) - (0.15f * 0.15f))) : 0f;
+        Assert.Equal(0.3f + lift, centre.Y, 2);
+    }
 }

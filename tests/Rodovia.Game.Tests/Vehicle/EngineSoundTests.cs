@@ -1,3 +1,4 @@
+using Rodovia.Engine.Audio;
 using Rodovia.Game.Platform.VehiclePhysics;
 using Rodovia.Game.Vehicle;
 using Xunit;
@@ -21,8 +22,12 @@ public class EngineSoundTests
             sum += audio.Mixer.OnLoadVolume[i] + audio.Mixer.OffLoadVolume[i];
         }
 
-        // At idle with no load the quietest end of the range.
+        // At idle with no load the quietest end of the range, on the voices made under the component.
         Assert.InRange(sum, 0.4f, 0.45f);
+        var idle = f.Truck.Transform.FindDeep("EngineOff600")!.GameObject.GetComponent<AudioSource>()!;
+        Assert.True(idle.Loop && idle.IsPlaying);
+        Assert.Equal(audio.Mixer.OffLoadVolume[0], idle.Volume);
+        Assert.Equal(audio.Mixer.Pitch[0], idle.Pitch, 3);
     }
 
     [Fact]

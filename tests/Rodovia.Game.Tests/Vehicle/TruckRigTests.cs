@@ -82,4 +82,25 @@ public class TruckRigTests
 
         Assert.Equal(Drive(), Drive());
     }
+
+    [Fact]
+    public void Uncoupled_the_trailer_rests_on_its_legs_and_holds_while_the_tractor_leaves()
+    {
+        var f = new TruckFixture(trailer: true);
+        f.Seconds(2f);
+        var trailer = f.Controller.Trailer!;
+        var start = trailer.Transform.Position;
+        f.Controller.UncoupleTrailer();
+        Assert.Null(f.Controller.Trailer);
+        Assert.Null(trailer.CoupledTo);
+        f.Adapter.externalHandbrake = 0f;
+        f.Adapter.externalThrottle = 0.6f;
+        f.Seconds(10f);
+
+        Assert.True(Vector3.Distance(f.Body.Position, start) > 20f);
+        var moved = trailer.Transform.Position - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.1f, $"trailer slid {moved}");
+        Assert.True(trailer.KingpinWorld.Y < 1.2f);
+        Assert.Equal(1f, trailer.Chassis!.Handbrake);
+    }
 }

@@ -1,7 +1,9 @@
+using System.Drawing;
 using System.Numerics;
 using System.Text;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Input;
+using Rodovia.Engine.UI;
 
 namespace Rodovia.Game.Platform.VehiclePhysics;
 
@@ -23,6 +25,10 @@ public class VehicleTelemetry : Component
     private readonly StringBuilder large = new(96);
     private readonly StringBuilder details = new(1024);
     private VehicleController? vehicle;
+    private string largeText = "";
+    private string detailText = "";
+    private int detailLines;
+    private bool textStale;
 
     /// <summary>The data display is on: the state is gathered on every physics step and the overlay drawn.</summary>
     public bool showData;
@@ -36,11 +42,11 @@ public class VehicleTelemetry : Component
     /// <summary>Top-left corner of the overlay, screen pixels.</summary>
     public Vector2 screenPosition = new(8f, 8f);
 
-    /// <summary>Font of the overlay (empty: the UI's default font).</summary>
-    public string font = "";
+    /// <summary>Text size of the overlay, pixels.</summary>
+    public float fontSize = 15f;
 
-    /// <summary>Drawing aids for the wheels (contact points, forces) in editor views; no part of play.</summary>
-    public bool showWheelGizmos;
+    /// <summary>The overlay is drawn while the data display is on (templates that only want the data turn it off).</summary>
+    public bool overlayVisible = true;
 
     /// <summary>The vehicle this telemetry reads (found on the same object).</summary>
     public VehicleController? Vehicle => vehicle ??= GetComponent<VehicleController>();
@@ -99,8 +105,35 @@ public class VehicleTelemetry : Component
         }
     }
 
+    /// <inheritdoc/>
+    protected override void OnGUI()
+    {
+        if (!showData || !overlayVisible)
+        {
+            return;
+        }
+
+        if (textStale)
+        {
+            largeText = large.ToString();
+            detailText = details.ToString();
+            textStale = false;
+        }
+
+        var label = Gui.Skin.GetStyle("label");
+        var size = label.FontSize;
+        label.FontSize = fontSize;
+        var height = (fontSize * 1.6f) + ((detailLines + 2) * fontSize * 1.3f) + 16f;
+        Gui.Window(0x7E1E, new RectangleF(screenPosition.X, screenPosition.Y, 30f * fontSize, height), "Telemetry");
+        Gui.Label(largeText);
+        Gui.Label(detailText);
+        Gui.EndWindow();
+        label.FontSize = size;
+    }
+
     private void Gather(VehicleController v)
     {
+        textStale = true;
         large.Clear();
         large.Append((int)MathF.Round(v.EngineRpm)).Append(" rpm  ").Append(GearText(v.Gear)).Append("  ").Append(GearModeText(v.GearMode));
         if (v.RetarderStage > 0)
@@ -129,6 +162,7 @@ public class VehicleTelemetry : Component
         }
 
         details.Clear();
+        detailLines = 1;
         var d = v.Dynamics;
         details.Append("Speed ").Append((int)MathF.Round(v.ForwardSpeed * 3.6f)).Append(" km/h  load ")
             .Append((int)MathF.Round(v.EngineLoad * 100f)).Append(" %").Append('\n');
@@ -140,6 +174,7 @@ public class VehicleTelemetry : Component
         details.Append("Clutch ").Append((int)MathF.Round(d.Clutch.Engagement * 100f)).Append(" %")
             .Append(d.Clutch.Locked ? " locked" : " slipping").Append("  input ").Append((int)MathF.Round(d.DrivelineRpm)).Append(" rpm")
             .Append(d.Gearbox.IsShifting ? "  shifting" : "").Append('\n');
+        detailLines += 1 + d.WheelCount;
         for (var i = 0; i < d.WheelCount; i++)
         {
             var w = d.GetWheel(i);
