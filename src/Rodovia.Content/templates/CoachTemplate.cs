@@ -104,11 +104,10 @@ public static class CoachTemplate
         var mass = EmptyMass + (passengers * PassengerMass);
         var com = CenterOfMass(passengers);
         var weight = mass * 9.81f;
-        var frontShare = com.Z / FrontAxleZ;
-        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.1f, false, weight * frontShare / 2f) { Spring = 330000f, Damper = 26000f });
-        var rear = new AxleSpec(DriveAxleZ, 1.86f, true, weight * (1f - frontShare) / 4f) { Spring = 420000f, Damper = 30000f };
-        var drive = VehicleWheels.AddAxle(root, 2, rear);
-        var tag = VehicleWheels.AddAxle(root, 3, rear with { Z = TagAxleZ });
+        var (f, d, g) = VehicleWheels.RestLoads6x2(weight, com.Z, FrontAxleZ, DriveAxleZ, TagAxleZ);
+        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.1f, false, f) { Spring = 330000f, Damper = 26000f });
+        var drive = VehicleWheels.AddAxle(root, 2, new AxleSpec(DriveAxleZ, 1.86f, true, d) { Spring = 470000f, Damper = 32000f });
+        var tag = VehicleWheels.AddAxle(root, 3, new AxleSpec(TagAxleZ, 1.86f, true, g) { Spring = 360000f, Damper = 28000f });
         volante.AddComponent<SteeringWheelVisual>().Wheel = front.Left;
 
         Parts.Collider(root, "ColisorCarroceria", new Vector3(-Half, SkirtBottom, RearZ), new Vector3(Half, Roof, FrontZ));

@@ -79,11 +79,10 @@ public static class RigidTruckTemplate
         var mass = EmptyMass + load;
         var com = CenterOfMass(load);
         var weight = mass * 9.81f;
-        var frontShare = com.Z / FrontAxleZ;
-        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.04f, false, weight * frontShare / 2f) { Spring = 320000f, Damper = 25000f });
-        var rear = new AxleSpec(DriveAxleZ, 1.82f, true, weight * (1f - frontShare) / 4f) { Spring = 450000f, Damper = 32000f };
-        var drive = VehicleWheels.AddAxle(root, 2, rear);
-        var tag = VehicleWheels.AddAxle(root, 3, rear with { Z = TagAxleZ });
+        var (f, d, g) = VehicleWheels.RestLoads6x2(weight, com.Z, FrontAxleZ, DriveAxleZ, TagAxleZ);
+        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.04f, false, f) { Spring = 320000f, Damper = 25000f });
+        var drive = VehicleWheels.AddAxle(root, 2, new AxleSpec(DriveAxleZ, 1.82f, true, d) { Spring = 500000f, Damper = 34000f });
+        var tag = VehicleWheels.AddAxle(root, 3, new AxleSpec(TagAxleZ, 1.82f, true, g) { Spring = 380000f, Damper = 28000f });
         volante.AddComponent<SteeringWheelVisual>().Wheel = front.Left;
 
         Parts.Collider(root, "ColisorCabine", new Vector3(-Cab.Half, Cab.Base, Cab.BackZ), new Vector3(Cab.Half, Cab.Roof, FrontZ));
