@@ -193,7 +193,7 @@ public sealed class GameHost
                 {
                     // Keys let go while another window had the focus would stay held otherwise.
                     Input.Input.Reset();
-                    script?.ReleaseHeldKeys();
+                    script?.ReleaseHeld();
                 }
 
                 w.NotifyFocus(focused);

@@ -9,16 +9,28 @@ internal sealed class ScriptRunner
 {
     private readonly IReadOnlyList<ScriptAction> actions;
     private readonly UiDump? dump;
-    private readonly bool[] keysHeld = new bool[Enum.GetValues<Input.Key>().Length];
     private int next;
     private int releaseFrame;
     private Vector2 releaseAt;
     private bool warnedNoDump;
 
+    // What the script holds down. A window backend feeds the real keyboard and mouse before the script
+    // applies each frame, so held keys and a held pointer are asserted again every frame.
+    private readonly List<Input.Key> heldKeys = [];
+    private bool pointerHeld;
+    private Vector2 pointerAt;
+
     public ScriptRunner(InputScript script, UiDump? dump)
     {
         actions = script.Actions;
         this.dump = dump;
+    }
+
+    /// <summary>Forgets what the script holds down (the window lost the focus, so input was let go).</summary>
+    public void ReleaseHeld()
+    {
+        heldKeys.Clear();
+        pointerHeld = false;
     }
 
     /// <summary>
@@ -27,19 +39,21 @@ internal sealed class ScriptRunner
     /// </summary>
     public bool Apply(int frame)
     {
-        // A window backend reads the real keyboard into every frame: keys the script holds are pressed again.
-        for (var k = 0; k < keysHeld.Length; k++)
+        foreach (var k in heldKeys)
         {
-            if (keysHeld[k])
-            {
-                Input.Input.SetKey((Input.Key)k, true);
-            }
+            Input.Input.SetKey(k, true);
+        }
+
+        if (pointerHeld)
+        {
+            Input.Input.SetPointer(pointerAt, true);
         }
 
         if (releaseFrame == frame)
         {
             Input.Input.SetPointer(releaseAt, false);
             releaseFrame = 0;
+            pointerHeld = false;
         }
 
         while (next < actions.Count && actions[next].Frame <= frame)
@@ -54,11 +68,15 @@ internal sealed class ScriptRunner
             {
                 case ScriptActionKind.KeyDown:
                     Input.Input.SetKey(a.Key, true);
-                    keysHeld[(int)a.Key] = true;
+                    if (!heldKeys.Contains(a.Key))
+                    {
+                        heldKeys.Add(a.Key);
+                    }
+
                     break;
                 case ScriptActionKind.KeyUp:
                     Input.Input.SetKey(a.Key, false);
-                    keysHeld[(int)a.Key] = false;
+                    heldKeys.Remove(a.Key);
                     break;
                 case ScriptActionKind.Click:
                     if (TryFindCenter(a, out var clickAt))
@@ -66,6 +84,8 @@ internal sealed class ScriptRunner
                         Input.Input.SetPointer(clickAt, true);
                         releaseFrame = frame + 1;
                         releaseAt = clickAt;
+                        pointerHeld = true;
+                        pointerAt = clickAt;
                     }
 
                     break;
@@ -73,12 +93,15 @@ internal sealed class ScriptRunner
                     if (TryFindCenter(a, out var holdAt))
                     {
                         Input.Input.SetPointer(holdAt, true);
+                        pointerHeld = true;
+                        pointerAt = holdAt;
                     }
 
                     break;
                 case ScriptActionKind.Release:
                     // Let go even when the widget is gone, so the pointer cannot stay stuck down.
                     Input.Input.SetPointer(TryFindCenter(a, out var at) ? at : Input.Input.PointerPosition, false);
+                    pointerHeld = false;
                     break;
                 case ScriptActionKind.Dump:
                     if (dump is not null)
@@ -100,9 +123,6 @@ internal sealed class ScriptRunner
 
         return false;
     }
-
-    /// <summary>Forgets the keys the script holds (the window lost the focus: they count as let go).</summary>
-    public void ReleaseHeldKeys() => Array.Clear(keysHeld);
 
     private static bool TryFindCenter(ScriptAction a, out Vector2 center)
     {
