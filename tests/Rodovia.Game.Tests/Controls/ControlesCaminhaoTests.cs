@@ -179,6 +179,8 @@ public sealed class ControlesCaminhaoTests : IDisposable
     public void TiltModeSteersFromTheDevicesSidewaysReading(int modo, float g, float esperado)
     {
         c.RecebeNovoControle(modo);
+        // The tilt reads the pointer against the screen's centre; other tests may have resized the screen.
+        Rodovia.Engine.UI.UiSystem.ScreenSize = new System.Numerics.Vector2(1280f, 720f);
         EngineInput.TiltFromMouse = true;
         try
         {
