@@ -117,6 +117,9 @@ internal sealed partial class PhysicsWorld
             var body = s.StaticBody!;
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();
+
+            // Moving updated its shapes in the broadphase; left awake it would stay awake for good.
+            body.SetActivationState(false);
         }
 
         if (pendingColliders.Count > 0)

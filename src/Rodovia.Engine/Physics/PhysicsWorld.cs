@@ -39,6 +39,9 @@ internal sealed partial class PhysicsWorld
             BroadPhaseFilter = new PairFilter(this),
             SubstepCount = Settings.Substeps,
         };
+        // Jitter's own tree filter only keeps a body's shapes apart; static shapes of different bodies (a road
+        // lying on the terrain) would otherwise fill the pair set with millions of pairs walked every step.
+        Jitter.DynamicTree.Filter = static (a, b) => JWorld.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
         edgeFilter = new TriangleEdgeCollisionFilter();
         Jitter.NarrowPhaseFilter = (INarrowPhaseFilter)Jitter.BroadPhaseFilter;
         Jitter.PreSubStep += ApplyContinuousForces;
@@ -49,6 +52,12 @@ internal sealed partial class PhysicsWorld
     }
 
     public JWorld Jitter { get; }
+
+    /// <summary>Shapes the broadphase re-checks every step (awake bodies' shapes).</summary>
+    public int ActiveProxyCount => Jitter.DynamicTree.Proxies.ActiveCount;
+
+    /// <summary>Pairs of shapes whose boxes overlap, kept by the broadphase and walked every step.</summary>
+    public int PotentialPairCount => Jitter.DynamicTree.HashSetInfo.Item2;
 
     public PhysicsSettings Settings { get; } = new();
 
@@ -181,6 +190,10 @@ internal sealed partial class PhysicsWorld
             dirtyBodies.Add(st);
         }
     }
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && b is RigidBodyShape sb
+        && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static;
 
     private JRigidBody CreateBody(MotionType type)
     {
@@ -338,6 +351,9 @@ internal sealed partial class PhysicsWorld
             byShape[shape.ShapeId] = s;
         }
 
+        // Placing a body wakes it for the next step, and Jitter never puts a static body back to sleep: its
+        // shapes would stay in the broadphase's active set and cost every step (a map's roads, thousands).
+        body.SetActivationState(false);
         s.StaticBody = body;
         AddStatic(s);
     }

@@ -451,7 +451,7 @@ public sealed class ControlesTests : MundoDirecao
         Assert.False(aviso.ActiveSelf);
         Assert.Equal(2, Plain.GetInt(Chaves.NovosControles));
 
-        World.CreateCurrent();
+        Rodovia.Engine.Core.World.CreateCurrent();
         ComAviso(out var denovo);
         Assert.False(denovo.ActiveSelf);
     }

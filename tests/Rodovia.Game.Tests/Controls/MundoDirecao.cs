@@ -13,7 +13,7 @@ public abstract class MundoDirecao : IDisposable
     protected MundoDirecao()
     {
         Log.ToConsole = false;
-        World = World.CreateCurrent();
+        World = Rodovia.Engine.Core.World.CreateCurrent();
         Prefs.Close();
         EngineInput.Reset();
         EngineInput.TiltFromMouse = false;
@@ -21,7 +21,7 @@ public abstract class MundoDirecao : IDisposable
         Localizacao.SetLanguage(Localizacao.Portugues);
     }
 
-    protected World World { get; }
+    protected Rodovia.Engine.Core.World World { get; }
 
     protected static PlainStore Plain => Prefs.Plain;
 

@@ -30,7 +30,7 @@ public abstract class MundoDeTeste : IDisposable
             }
         }
 
-        World = World.CreateCurrent();
+        World = Rodovia.Engine.Core.World.CreateCurrent();
         EngineInput.Reset();
         UiSystem.ScreenSize = new Vector2(1280f, 720f);
         Prefs.Close();
@@ -39,7 +39,7 @@ public abstract class MundoDeTeste : IDisposable
         Application.UrlOpener = LinksAbertos.Add;
     }
 
-    protected World World { get; }
+    protected Rodovia.Engine.Core.World World { get; }
 
     protected static PlainStore Plain => Prefs.Plain;
 

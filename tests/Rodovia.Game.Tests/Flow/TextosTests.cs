@@ -1,5 +1,4 @@
 using Rodovia.Content.Text;
-using Rodovia.Engine.Core;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Garage;
 using Rodovia.Game.Platform.Localization;

@@ -1,0 +1,40 @@
+using Rodovia.Content.Templates;
+using Rodovia.Engine.Core;
+using Rodovia.Game.Garage;
+
+namespace Rodovia.Content.Scenes.Map;
+
+/// <summary>
+/// The map's vehicle and trailer templates as the scene start indexes them: vehicle i + 1 is the garage's
+/// vehicle i ("cCami"), built on the template of its kind in its own paint; trailer 0 is none ("cCarre").
+/// </summary>
+internal static class VeiculosMapa
+{
+    public static Template?[] Caminhoes()
+    {
+        var frota = GarageFrota.Veiculos;
+        var lista = new Template?[frota.Count + 1];
+        for (var i = 0; i < frota.Count; i++)
+        {
+            var v = frota[i];
+            lista[i + 1] = v.Tipo switch
+            {
+                TipoVeiculo.Cavalo => TractorTemplate.Create(variant: i),
+                TipoVeiculo.Onibus => CoachTemplate.Create(variant: i),
+                _ => RigidTruckTemplate.Create(variant: i),
+            };
+        }
+
+        return lista;
+    }
+
+    /// <summary>The job board's trailers: box vans and curtain-siders, light and heavy.</summary>
+    public static Template?[] Carretas() =>
+    [
+        null,
+        SemiTrailerTemplate.Create(18000f, 16, BodyKind.Bau, legsLowered: false),
+        SemiTrailerTemplate.Create(12000f, 17, BodyKind.Sider, legsLowered: false),
+        SemiTrailerTemplate.Create(25000f, 18, BodyKind.Bau, legsLowered: false),
+        SemiTrailerTemplate.Create(25000f, 19, BodyKind.Sider, legsLowered: false),
+    ];
+}

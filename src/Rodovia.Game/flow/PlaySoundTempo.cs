@@ -1,0 +1,59 @@
+using Rodovia.Engine.Core;
+
+namespace Rodovia.Game.Flow;
+
+/// <summary>
+/// Ambience: every <see cref="intervalo"/> seconds of game time (the first time on the first frame) plays one
+/// sound picked at random from <see cref="sons"/>. Each sound is a voice object that plays when it is
+/// switched on, so playing means restarting it.
+/// </summary>
+public sealed class PlaySoundTempo : Component
+{
+    public GameObject?[] sons = [];
+
+    /// <summary>Seconds of game time between sounds.</summary>
+    public float intervalo = 15f;
+
+    /// <summary>Game time of the next sound.</summary>
+    public float proximoSom;
+
+    /// <summary>Index of the sound played last, −1 before the first.</summary>
+    public int ultimoSom = -1;
+
+    /// <summary>Seed of the draw.</summary>
+    public int semente = 15;
+
+    private Random? sorteio;
+
+    protected override void Awake() => sorteio = new Random(semente);
+
+    protected override void Start() => proximoSom = Time.TimeSinceStart;
+
+    protected override void Update()
+    {
+        if (Time.TimeSinceStart < proximoSom)
+        {
+            return;
+        }
+
+        // Kept on its own beat so that frame lengths do not make it drift; a frame longer than the interval starts a new beat.
+        proximoSom += intervalo;
+        if (proximoSom < Time.TimeSinceStart)
+        {
+            proximoSom = Time.TimeSinceStart + intervalo;
+        }
+
+        if (sons.Length == 0)
+        {
+            return;
+        }
+
+        ultimoSom = sorteio!.Next(sons.Length);
+        var som = sons[ultimoSom];
+        if (som is not null)
+        {
+            som.SetActive(false);
+            som.SetActive(true);
+        }
+    }
+}
