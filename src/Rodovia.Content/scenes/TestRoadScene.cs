@@ -8,7 +8,8 @@ namespace Rodovia.Content.Scenes;
 /// <summary>
 /// "TestRoad": a straight two-lane road along +z with wide shoulders, 3.1 km long, over a hill of 6 % grades
 /// (600 m up, 600 m down) and then a hill of 10 % grades (250 m up, 250 m down), with flat stretches to
-/// gather speed between them and rounded crests and dips. The road's mesh is also its collider. The
+/// gather speed between them and rounded crests and dips, on an embankment with grassy slopes of one in
+/// two. The road's mesh and its slopes are also its collider. The
 /// player's tractor with a loaded semi-trailer starts on the flat at its beginning, heading +z.
 /// </summary>
 public class TestRoadScene : ISceneBuilder
@@ -126,7 +127,7 @@ public class TestRoadScene : ISceneBuilder
         var asphalt = new Material("Asfalto") { MainTexture = TextureFactory.Asphalt(), TextureScale = new Vector2(2f, 1f) };
         var road = TestTrackWorld.Static("Estrada", surface, asphalt, Vector3.Zero);
         var sides = Embankment(centre);
-        var earth = new Material("Talude") { Color = new Color(0.46f, 0.40f, 0.30f) };
+        var earth = new Material("Talude") { Color = new Color(0.40f, 0.50f, 0.28f) };
         TestTrackWorld.Static("Talude", sides, earth, Vector3.Zero);
 
         var vertices = new List<Vector3>(surface.Vertices);
@@ -151,7 +152,7 @@ public class TestRoadScene : ISceneBuilder
         BuildPosts();
     }
 
-    /// <summary>The embankment's two sides, from the road's edges down into the ground.</summary>
+    /// <summary>The embankment's two sides, sloping one in two from the road's edges down to the ground.</summary>
     private static Mesh Embankment(List<Vector3> centre)
     {
         var b = new MeshBuilder();
@@ -159,11 +160,13 @@ public class TestRoadScene : ISceneBuilder
         {
             var x = side * Width * 0.5f;
             var first = b.VertexCount;
-            var normal = new Vector3(side, 0f, 0f);
+            var normal = Vector3.Normalize(new Vector3(side, 2f, 0f));
             foreach (var p in centre)
             {
+                // Down to just below the grass, so no seam shows where the two meet.
+                var foot = x + (side * 2f * (p.Y + 0.05f));
                 b.AddVertex(new Vector3(x, p.Y, p.Z), normal, new Vector2(0f, p.Z / 4f));
-                b.AddVertex(new Vector3(x, -0.5f, p.Z), normal, new Vector2(1f, p.Z / 4f));
+                b.AddVertex(new Vector3(foot, -0.05f, p.Z), normal, new Vector2(1f, p.Z / 4f));
             }
 
             for (var i = 0; i < centre.Count - 1; i++)

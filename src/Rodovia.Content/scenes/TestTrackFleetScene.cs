@@ -7,7 +7,7 @@ namespace Rodovia.Content.Scenes;
 /// <summary>
 /// "TestTrackFrota": the test track with every vehicle template parked in a row (the tractor alone, the
 /// semi-trailer on its legs, the rigid truck and the coach, which is the player's), for looking at them: T
-/// moves the camera from one to the next, V swings it round.
+/// moves the camera from one to the next, V swings it round. The driving keys work the tractor and the coach.
 /// </summary>
 public sealed class TestTrackFleetScene : ISceneBuilder
 {
@@ -19,7 +19,9 @@ public sealed class TestTrackFleetScene : ISceneBuilder
         TestTrackWorld.Grass(4000f);
         var camera = TestTrackWorld.Camera(16f, 4.5f);
         camera.Orbit = 225f;
-        camera.Targets.Add(EngineObject.Instantiate(TractorTemplate.Create(2, player: false), new Vector3(0f, 0f, 0f), Quaternion.Identity));
+        var tractor = EngineObject.Instantiate(TractorTemplate.Create(2, player: false), new Vector3(0f, 0f, 0f), Quaternion.Identity);
+        tractor.AddComponent<TestTrackDriver>();
+        camera.Targets.Add(tractor);
         camera.Targets.Add(EngineObject.Instantiate(SemiTrailerTemplate.Create(0f, 3, BodyKind.Sider), new Vector3(14f, 0f, 0f), Quaternion.Identity));
         camera.Targets.Add(EngineObject.Instantiate(RigidTruckTemplate.Create(0f, 4, player: false), new Vector3(28f, 0f, 0f), Quaternion.Identity));
         var coach = EngineObject.Instantiate(CoachTemplate.Create(0), new Vector3(42f, 0f, 0f), Quaternion.Identity);

@@ -65,18 +65,18 @@ public static class CoachTemplate
         return ((empty * EmptyMass) + (cabin * load)) / (EmptyMass + load);
     }
 
-    /// <summary>The coach in paint <paramref name="variant"/> with <paramref name="passengers"/> on board (0 to 46).</summary>
-    public static Template Create(int variant = 0, int passengers = 0, bool physics = true, bool player = true) =>
-        new(Name, root => Build(root, variant, Math.Clamp(passengers, 0, Seats), physics, player));
+    /// <summary>The coach in <paramref name="paint"/> (a variant number converts) with <paramref name="passengers"/> on board (0 to 46).</summary>
+    public static Template Create(Paint paint = default, int passengers = 0, bool physics = true, bool player = true) =>
+        new(Name, root => Build(root, paint, Math.Clamp(passengers, 0, Seats), physics, player));
 
-    private static void Build(GameObject root, int variant, int passengers, bool physics, bool player)
+    private static void Build(GameObject root, Paint paint, int passengers, bool physics, bool player)
     {
         if (player)
         {
             root.Tag = VehicleMarkers.PlayerTag;
         }
 
-        Parts.Body(root, meshes ??= BuildMeshes(), variant);
+        Parts.Body(root, meshes ??= BuildMeshes(), paint);
         var luzes = VehicleLamps.Create(root);
         VehicleLamps.AddPair(luzes, VehicleMarkers.Farois, "Farol", LampKind.Headlight, new Vector3(-1.2f, 0.62f, FrontZ - 0.02f), new Vector3(-0.75f, 0.82f, FrontZ + 0.03f), "Esquerdo", "Direito");
         VehicleLamps.Add(luzes, VehicleMarkers.SetasEsquerda, "SetaDianteiraEsquerda", LampKind.Indicator, new Vector3(-1.29f, 0.62f, FrontZ - 0.02f), new Vector3(-1.2f, 0.82f, FrontZ + 0.03f));
@@ -104,11 +104,10 @@ public static class CoachTemplate
         var mass = EmptyMass + (passengers * PassengerMass);
         var com = CenterOfMass(passengers);
         var weight = mass * 9.81f;
-        var frontShare = com.Z / FrontAxleZ;
-        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.1f, false, weight * frontShare / 2f) { Spring = 330000f, Damper = 26000f });
-        var rear = new AxleSpec(DriveAxleZ, 1.86f, true, weight * (1f - frontShare) / 4f) { Spring = 420000f, Damper = 30000f };
-        var drive = VehicleWheels.AddAxle(root, 2, rear);
-        var tag = VehicleWheels.AddAxle(root, 3, rear with { Z = TagAxleZ });
+        var (f, d, g) = VehicleWheels.RestLoads6x2(weight, com.Z, FrontAxleZ, DriveAxleZ, TagAxleZ);
+        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.1f, false, f) { Spring = 330000f, Damper = 26000f });
+        var drive = VehicleWheels.AddAxle(root, 2, new AxleSpec(DriveAxleZ, 1.86f, true, d) { Spring = 470000f, Damper = 32000f });
+        var tag = VehicleWheels.AddAxle(root, 3, new AxleSpec(TagAxleZ, 1.86f, true, g) { Spring = 360000f, Damper = 28000f });
         volante.AddComponent<SteeringWheelVisual>().Wheel = front.Left;
 
         Parts.Collider(root, "ColisorCarroceria", new Vector3(-Half, SkirtBottom, RearZ), new Vector3(Half, Roof, FrontZ));

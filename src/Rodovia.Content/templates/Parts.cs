@@ -30,12 +30,12 @@ internal static class Parts
     }
 
     /// <summary>The body meshes of a model as children "Pintura", "Faixa", "Acabamento", "Vidros" and "Interior".</summary>
-    public static void Body(GameObject vehicle, BodyMeshes meshes, int variant)
+    public static void Body(GameObject vehicle, BodyMeshes meshes, Paint paint)
     {
-        Visual(vehicle, "Pintura", meshes.Paint, VehiclePaint.Body(variant), Vector3.Zero);
+        Visual(vehicle, "Pintura", meshes.Paint, VehiclePaint.Body(paint), Vector3.Zero);
         if (meshes.Accent.VertexCount > 0)
         {
-            Visual(vehicle, "Faixa", meshes.Accent, VehiclePaint.Accent(variant), Vector3.Zero);
+            Visual(vehicle, "Faixa", meshes.Accent, VehiclePaint.Accent(paint), Vector3.Zero);
         }
 
         Visual(vehicle, "Acabamento", meshes.Trim, VehiclePaint.Trim, Vector3.Zero);

@@ -47,11 +47,11 @@ public static class RigidTruckTemplate
         return ((empty * EmptyMass) + (cargo * load)) / (EmptyMass + load);
     }
 
-    /// <summary>The truck in paint <paramref name="variant"/> with <paramref name="load"/> kg on board (0 to 14 000).</summary>
-    public static Template Create(float load = 0f, int variant = 0, BodyKind kind = BodyKind.Bau, bool physics = true, bool player = true) =>
-        new(Name, root => Build(root, Math.Clamp(load, 0f, MaxLoad), variant, kind, physics, player));
+    /// <summary>The truck in <paramref name="paint"/> (a variant number converts) with <paramref name="load"/> kg on board (0 to 14 000).</summary>
+    public static Template Create(float load = 0f, Paint paint = default, BodyKind kind = BodyKind.Bau, bool physics = true, bool player = true) =>
+        new(Name, root => Build(root, Math.Clamp(load, 0f, MaxLoad), paint, kind, physics, player));
 
-    private static void Build(GameObject root, float load, int variant, BodyKind kind, bool physics, bool player)
+    private static void Build(GameObject root, float load, Paint paint, BodyKind kind, bool physics, bool player)
     {
         if (player)
         {
@@ -64,7 +64,7 @@ public static class RigidTruckTemplate
             MeshCache[kind] = meshes;
         }
 
-        Parts.Body(root, meshes, variant);
+        Parts.Body(root, meshes, paint);
         var luzes = VehicleLamps.Create(root);
         var volante = CabOverModel.AddObjects(root, luzes, Cab);
         VehicleLamps.AddRearCluster(luzes, 1.25f, 0.92f, RearZ);
@@ -79,11 +79,10 @@ public static class RigidTruckTemplate
         var mass = EmptyMass + load;
         var com = CenterOfMass(load);
         var weight = mass * 9.81f;
-        var frontShare = com.Z / FrontAxleZ;
-        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.04f, false, weight * frontShare / 2f) { Spring = 320000f, Damper = 25000f });
-        var rear = new AxleSpec(DriveAxleZ, 1.82f, true, weight * (1f - frontShare) / 4f) { Spring = 450000f, Damper = 32000f };
-        var drive = VehicleWheels.AddAxle(root, 2, rear);
-        var tag = VehicleWheels.AddAxle(root, 3, rear with { Z = TagAxleZ });
+        var (f, d, g) = VehicleWheels.RestLoads6x2(weight, com.Z, FrontAxleZ, DriveAxleZ, TagAxleZ);
+        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.04f, false, f) { Spring = 320000f, Damper = 25000f });
+        var drive = VehicleWheels.AddAxle(root, 2, new AxleSpec(DriveAxleZ, 1.82f, true, d) { Spring = 500000f, Damper = 34000f });
+        var tag = VehicleWheels.AddAxle(root, 3, new AxleSpec(TagAxleZ, 1.82f, true, g) { Spring = 380000f, Damper = 28000f });
         volante.AddComponent<SteeringWheelVisual>().Wheel = front.Left;
 
         Parts.Collider(root, "ColisorCabine", new Vector3(-Cab.Half, Cab.Base, Cab.BackZ), new Vector3(Cab.Half, Cab.Roof, FrontZ));

@@ -62,11 +62,11 @@ public static class SemiTrailerTemplate
     }
 
     /// <summary>
-    /// The semi-trailer in paint <paramref name="variant"/> with <paramref name="load"/> kg on board (0 to 25 000),
+    /// The semi-trailer in <paramref name="paint"/> (a variant number converts) with <paramref name="load"/> kg on board (0 to 25 000),
     /// its landing legs lowered or raised; without <paramref name="physics"/> it is a still model.
     /// </summary>
-    public static Template Create(float load = 0f, int variant = 0, BodyKind kind = BodyKind.Bau, bool legsLowered = true, bool physics = true) =>
-        new(Name, root => Build(root, Math.Clamp(load, 0f, MaxLoad), variant, kind, legsLowered, physics));
+    public static Template Create(float load = 0f, Paint paint = default, BodyKind kind = BodyKind.Bau, bool legsLowered = true, bool physics = true) =>
+        new(Name, root => Build(root, Math.Clamp(load, 0f, MaxLoad), paint, kind, legsLowered, physics));
 
     /// <summary>Changes the load of a built trailer: its mass and centre of mass (the springs stay as they are).</summary>
     public static void SetLoad(GameObject trailer, float load)
@@ -91,7 +91,7 @@ public static class SemiTrailerTemplate
         trailer.Transform.FindDeep(VehicleMarkers.PesApoioRecolhidos)?.GameObject.SetActive(!lowered);
     }
 
-    private static void Build(GameObject root, float load, int variant, BodyKind kind, bool legsLowered, bool physics)
+    private static void Build(GameObject root, float load, Paint paint, BodyKind kind, bool legsLowered, bool physics)
     {
         if (!MeshCache.TryGetValue(kind, out var meshes))
         {
@@ -99,7 +99,7 @@ public static class SemiTrailerTemplate
             MeshCache[kind] = meshes;
         }
 
-        Parts.Body(root, meshes, variant);
+        Parts.Body(root, meshes, paint);
         var luzes = VehicleLamps.Create(root);
         VehicleLamps.AddRearCluster(luzes, 1.25f, 0.92f, RearZ);
         for (var i = 0; i < 4; i++)

@@ -26,7 +26,8 @@ public static class TractorTemplate
     public const float RearZ = -1.45f;
     public const float Width = 2.5f;
 
-    // Share of the kerb weight on the front axle: a cab-over with the engine under the cab.
+    // The centre of mass's place between the axles: about 64 % of the kerb weight on the front axle, as on
+    // a cab-over with the engine under the cab.
     private const float FrontShare = 0.64f;
 
     private static readonly Color32 ChassisBlack = new(34, 34, 36);
@@ -40,18 +41,18 @@ public static class TractorTemplate
     /// <summary>Centre of mass, vehicle frame.</summary>
     public static Vector3 CenterOfMass => new(0f, 0.95f, FrontShare * FrontAxleZ);
 
-    /// <summary>The tractor in paint <paramref name="variant"/>; without <paramref name="physics"/> it is a still model (garage, showroom).</summary>
-    public static Template Create(int variant = 0, bool physics = true, bool player = true) =>
-        new(Name, root => Build(root, variant, physics, player));
+    /// <summary>The tractor in <paramref name="paint"/> (a variant number converts); without <paramref name="physics"/> it is a still model (garage, showroom).</summary>
+    public static Template Create(Paint paint = default, bool physics = true, bool player = true) =>
+        new(Name, root => Build(root, paint, physics, player));
 
-    private static void Build(GameObject root, int variant, bool physics, bool player)
+    private static void Build(GameObject root, Paint paint, bool physics, bool player)
     {
         if (player)
         {
             root.Tag = VehicleMarkers.PlayerTag;
         }
 
-        Parts.Body(root, meshes ??= BuildMeshes(), variant);
+        Parts.Body(root, meshes ??= BuildMeshes(), paint);
         var luzes = VehicleLamps.Create(root);
         var volante = CabOverModel.AddObjects(root, luzes, Cab);
         VehicleLamps.AddRearCluster(luzes, 1.22f, 0.72f, RearZ);
@@ -63,10 +64,11 @@ public static class TractorTemplate
         Parts.Child(root, VehicleMarkers.AlvoCamera, new Vector3(0f, 2.2f, 2.2f));
         Parts.Child(root, VehicleMarkers.PosCameraExterna, new Vector3(0f, 4.5f, -9f), MathEx.Euler(12f, 0f, 0f));
 
-        var weight = Mass * 9.81f;
-        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.04f, false, weight * FrontShare / 2f) { Spring = 300000f, Damper = 24000f });
-        var drive = VehicleWheels.AddAxle(root, 2, new AxleSpec(DriveAxleZ, 1.82f, true, weight * (1f - FrontShare) / 4f) { Spring = 400000f, Damper = 28000f });
-        var tag = VehicleWheels.AddAxle(root, 3, new AxleSpec(TagAxleZ, 1.82f, true, weight * (1f - FrontShare) / 4f) { Spring = 400000f, Damper = 28000f });
+        // The driven axle's springs are the stiffer, so it takes most of a kingpin's load.
+        var (f, d, g) = VehicleWheels.RestLoads6x2(Mass * 9.81f, CenterOfMass.Z, FrontAxleZ, DriveAxleZ, TagAxleZ);
+        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.04f, false, f) { Spring = 300000f, Damper = 24000f });
+        var drive = VehicleWheels.AddAxle(root, 2, new AxleSpec(DriveAxleZ, 1.82f, true, d) { Spring = 480000f, Damper = 30000f });
+        var tag = VehicleWheels.AddAxle(root, 3, new AxleSpec(TagAxleZ, 1.82f, true, g) { Spring = 340000f, Damper = 26000f });
         volante.AddComponent<SteeringWheelVisual>().Wheel = front.Left;
 
         Parts.Collider(root, "ColisorCabine", new Vector3(-Cab.Half, Cab.Base, Cab.BackZ), new Vector3(Cab.Half, Cab.Roof, FrontZ));

@@ -3,6 +3,21 @@ using Rodovia.Engine.Rendering;
 namespace Rodovia.Content.Templates;
 
 /// <summary>
+/// A vehicle's paint: the body colour and the accent of its stripes. An int converts to the paint variant of
+/// that number (<see cref="VehiclePaint.Variant"/>); the default paint is variant 0.
+/// </summary>
+public readonly record struct Paint(Color Body, Color Accent)
+{
+    /// <summary>True for the default value, which stands for variant 0.</summary>
+    public bool IsDefault => Body == default && Accent == default;
+
+    public static implicit operator Paint(int variant) => VehiclePaint.Variant(variant);
+
+    /// <summary>Paint variant <paramref name="variant"/>.</summary>
+    public static Paint FromInt32(int variant) => VehiclePaint.Variant(variant);
+}
+
+/// <summary>
 /// The paint variants every vehicle template takes (the garage shows them all): a body colour and an accent
 /// for the stripes, and the shared materials of the parts that never change colour.
 /// </summary>
@@ -36,8 +51,7 @@ public static class VehiclePaint
         (Rgb(210, 170, 60), Rgb(110, 20, 30)),      // dourado
     ];
 
-    private static readonly Dictionary<int, Material> BodyMaterials = [];
-    private static readonly Dictionary<int, Material> AccentMaterials = [];
+    private static readonly Dictionary<Color, Material> Materials = [];
 
     /// <summary>The colourless parts: their vertex colours show as they are.</summary>
     public static Material Trim { get; } = new("Acabamento");
@@ -68,24 +82,32 @@ public static class VehiclePaint
     /// <summary>Wraps <paramref name="variant"/> into 0..Count−1.</summary>
     public static int Wrap(int variant) => ((variant % Count) + Count) % Count;
 
+    /// <summary>Paint variant <paramref name="variant"/> (wrapped into 0..Count−1).</summary>
+    public static Paint Variant(int variant)
+    {
+        var (body, accent) = Variants[Wrap(variant)];
+        return new Paint(body, accent);
+    }
+
     /// <summary>The body colour of <paramref name="variant"/>.</summary>
     public static Color BodyColor(int variant) => Variants[Wrap(variant)].Body;
 
     /// <summary>The accent colour of <paramref name="variant"/>.</summary>
     public static Color AccentColor(int variant) => Variants[Wrap(variant)].Accent;
 
-    /// <summary>The shared body material of <paramref name="variant"/>.</summary>
-    public static Material Body(int variant) => Cached(BodyMaterials, Wrap(variant), "Pintura", BodyColor);
+    /// <summary>The shared body material of <paramref name="paint"/>.</summary>
+    public static Material Body(Paint paint) => Cached(paint.IsDefault ? BodyColor(0) : paint.Body, "Pintura");
 
-    /// <summary>The shared accent material of <paramref name="variant"/>.</summary>
-    public static Material Accent(int variant) => Cached(AccentMaterials, Wrap(variant), "Faixa", AccentColor);
+    /// <summary>The shared accent material of <paramref name="paint"/>.</summary>
+    public static Material Accent(Paint paint) => Cached(paint.IsDefault ? AccentColor(0) : paint.Accent, "Faixa");
 
-    private static Material Cached(Dictionary<int, Material> cache, int variant, string name, Func<int, Color> color)
+    private static Material Cached(Color color, string name)
     {
-        if (!cache.TryGetValue(variant, out var m))
+        // One material per colour: copies of one paint are drawn together.
+        if (!Materials.TryGetValue(color, out var m))
         {
-            m = new Material($"{name} {variant}") { Color = color(variant) };
-            cache[variant] = m;
+            m = new Material($"{name} {color.ToColor32()}") { Color = color };
+            Materials[color] = m;
         }
 
         return m;

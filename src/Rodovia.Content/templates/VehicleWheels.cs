@@ -37,6 +37,22 @@ internal static class VehicleWheels
 
     private static readonly Dictionary<(float Radius, bool Twin), Mesh> Meshes = [];
 
+    /// <summary>Share of a 6x2's rear load the driven axle carries; the tag axle takes the rest.</summary>
+    public const float DriveShareOfRear = 0.55f;
+
+    /// <summary>
+    /// Loads per wheel at rest of a 6x2 (steered front axle, driven axle, tag axle behind it) of
+    /// <paramref name="weight"/> newtons with its centre of mass at <paramref name="comZ"/>: the driven axle
+    /// carries <see cref="DriveShareOfRear"/> of the rear load, so it keeps its grip.
+    /// </summary>
+    public static (float Front, float Drive, float Tag) RestLoads6x2(float weight, float comZ, float frontZ, float driveZ, float tagZ)
+    {
+        var rearZ = (DriveShareOfRear * driveZ) + ((1f - DriveShareOfRear) * tagZ);
+        var front = weight * (comZ - rearZ) / (frontZ - rearZ);
+        var rear = weight - front;
+        return (front / 2f, rear * DriveShareOfRear / 2f, rear * (1f - DriveShareOfRear) / 2f);
+    }
+
     /// <summary>Adds axle number <paramref name="number"/> (1 = front) to <paramref name="vehicle"/>; returns its left and right wheels.</summary>
     public static (WheelCollider Left, WheelCollider Right) AddAxle(GameObject vehicle, int number, AxleSpec spec)
     {

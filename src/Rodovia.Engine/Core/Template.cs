@@ -15,6 +15,22 @@ public sealed class Template
         this.build = build;
     }
 
+    /// <summary>
+    /// Creates a template named <paramref name="name"/> that builds <paramref name="basis"/> and then lets
+    /// <paramref name="then"/> adjust the same root (paint, settings, extra parts), before anything wakes.
+    /// </summary>
+    public Template(string name, Template basis, Action<GameObject> then)
+    {
+        ArgumentNullException.ThrowIfNull(basis);
+        ArgumentNullException.ThrowIfNull(then);
+        Name = name;
+        build = root =>
+        {
+            basis.Build(root);
+            then(root);
+        };
+    }
+
     /// <summary>The template's name, which is also the name of the root of each copy.</summary>
     public string Name { get; }
 

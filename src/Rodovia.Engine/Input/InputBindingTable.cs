@@ -11,7 +11,7 @@ namespace Rodovia.Engine.Input;
 /// <item><term>Brake</term><description>S, Down · left trigger (0..1; 4/8)</description></item>
 /// <item><term>Horizontal</term><description>A, Left (−) / D, Right (+) · left stick x (−1..1; 3/3, snaps through zero)</description></item>
 /// <item><term>Handbrake</term><description>Space · B (0..1; instant)</description></item>
-/// <item><term>Clutch</term><description>C · X (0..1; 5/5)</description></item>
+/// <item><term>Clutch</term><description>Left Shift · X (0..1; 5/5)</description></item>
 /// <item><term>ShiftUp / ShiftDown</term><description>E / Q · right / left bumper</description></item>
 /// <item><term>StartEngine</term><description>I · Start</description></item>
 /// <item><term>BotaoAcelerador / BotaoFreio</term><description>W, Up / S, Down · right / left trigger past half</description></item>
@@ -80,7 +80,7 @@ public sealed class InputBindingTable : IEnumerable<InputBinding>
         t.Add(new InputBinding("Horizontal", AxisRange.Bipolar)
             .WithKeys(Key.D, Key.Right).WithNegativeKeys(Key.A, Key.Left).WithAxis(PadAxis.LeftX).WithSmoothing(3f, 3f));
         t.Add(new InputBinding("Handbrake").WithKeys(Key.Space).WithButtons(PadButton.FaceRight));
-        t.Add(new InputBinding("Clutch").WithKeys(Key.C).WithButtons(PadButton.FaceLeft).WithSmoothing(5f, 5f));
+        t.Add(new InputBinding("Clutch").WithKeys(Key.LeftShift).WithButtons(PadButton.FaceLeft).WithSmoothing(5f, 5f));
         t.Add(new InputBinding("ShiftUp").WithKeys(Key.E).WithButtons(PadButton.RightBumper));
         t.Add(new InputBinding("ShiftDown").WithKeys(Key.Q).WithButtons(PadButton.LeftBumper));
         t.Add(new InputBinding("StartEngine").WithKeys(Key.I).WithButtons(PadButton.Start));

@@ -1,3 +1,4 @@
+using Rodovia.Engine.Core;
 using Rodovia.Game.Vehicle;
 
 namespace Rodovia.Game.Cameras;
@@ -9,7 +10,7 @@ public sealed partial class ChangeCamera
 
     partial void ProcuraSomMotor()
     {
-        if (vAudio is not null && Alive(vAudio))
+        if ((vAudio is not null && Alive(vAudio)) || Time.FrameCount % 30 != 1)
         {
             return;
         }

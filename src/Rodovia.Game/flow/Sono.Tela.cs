@@ -1,3 +1,4 @@
+using Rodovia.Engine.Audio;
 using Rodovia.Engine.UI;
 
 namespace Rodovia.Game.Flow;
@@ -9,6 +10,18 @@ public sealed partial class Sono
 
     /// <summary>The fatigue bar's fill: empty rested, full when drowsiness sets in.</summary>
     public Image? barraSono;
+
+    /// <summary>A sound heard once when drowsiness sets in, and its player.</summary>
+    public AudioClip? somSono;
+    public AudioSource? mAudio;
+
+    partial void ComecaSonolencia()
+    {
+        if (mAudio is not null && somSono is not null)
+        {
+            mAudio.PlayOneShot(somSono);
+        }
+    }
 
     partial void AplicaAlpha(float alpha)
     {

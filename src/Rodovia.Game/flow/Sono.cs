@@ -73,13 +73,13 @@ public sealed partial class Sono : Component
             sonolento = true;
             piscadaAtual = 0;
             tempoIntervaloPiscada = agora + Intervalo(intervaloPiscada);
+            ComecaSonolencia();
         }
 
         switch (estado)
         {
             case Aberto when sonolento && agora > tempoIntervaloPiscada:
                 estado = Fechando;
-                ComecaPiscada();
                 break;
             case Fechando:
                 FadeIn();
@@ -159,7 +159,7 @@ public sealed partial class Sono : Component
     private float Intervalo(float[] lista) =>
         lista.Length == 0 ? 0f : lista[Math.Min(piscadaAtual, lista.Length - 1)];
 
-    partial void ComecaPiscada();
+    partial void ComecaSonolencia();
 
     partial void AplicaAlpha(float alpha);
 

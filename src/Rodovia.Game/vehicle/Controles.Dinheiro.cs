@@ -11,6 +11,9 @@ public sealed partial class Controles
     public Text? textPrecoComb;
     public Text? textTotalComb;
 
+    /// <summary>The gear display's text ("R" in reverse), filled by the gear display; the reverse lamps read it.</summary>
+    public Text? textoMarchaAtual;
+
     /// <summary>Pays the player (deliveries).</summary>
     public void Soma(float val) => MudaDinheiro(mD + val);
 

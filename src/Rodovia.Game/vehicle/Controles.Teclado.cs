@@ -10,6 +10,7 @@ public sealed partial class Controles
     public float zonaMortaManete = 0.05f;
 
     private bool direcaoTeclado;
+    private bool direcaoManete;
 
     /// <summary>True while a steering key is held.</summary>
     public bool DirecaoPeloTeclado => direcaoTeclado;
@@ -85,18 +86,20 @@ public sealed partial class Controles
         }
     }
 
-    // A deflected stick steers directly, whatever the input mode.
+    // A deflected stick steers directly, whatever the input mode; let go, the steering is the mode's again
+    // (the arrows' demand, the wheel's or the tilt's, which write it on the next frame).
     private void DirecaoDoControle()
     {
-        if (!Input.GamepadConnected)
-        {
-            return;
-        }
-
-        var x = Input.GetPadAxis(PadAxis.LeftX);
+        var x = Input.GamepadConnected ? Input.GetPadAxis(PadAxis.LeftX) : 0f;
         if (MathF.Abs(x) > zonaMortaManete)
         {
             MudaDirecao(x, progressiva: false);
+            direcaoManete = true;
+        }
+        else if (direcaoManete)
+        {
+            MudaDirecao(currentSteer, progressiva: controleAtual == 1);
+            direcaoManete = false;
         }
     }
 }

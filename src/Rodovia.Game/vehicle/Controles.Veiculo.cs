@@ -70,11 +70,15 @@ public sealed partial class Controles
     }
 
     // Climbing, the automatic gearbox holds its gears longer.
-    private void AjustaPontosTroca()
+    private void AjustaPontosTroca(bool procura)
     {
         if (mSensor is null)
         {
-            mSensor = FindObjectOfType<ISensorInclinacao>();
+            if (procura)
+            {
+                mSensor = FindObjectOfType<ISensorInclinacao>();
+            }
+
             return;
         }
 

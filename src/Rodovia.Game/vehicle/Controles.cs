@@ -72,6 +72,8 @@ public sealed partial class Controles : Component
     public ISensorInclinacao? mSensor;
     public SteeringWheelUI? mVolante;
 
+    private const int IntervaloProcura = 30;
+
     private readonly Random sorteio = new(7);
 
     protected override void Awake()
@@ -113,7 +115,14 @@ public sealed partial class Controles : Component
 
     protected override void Update()
     {
-        mSomFreioMotor ??= FindObjectOfType<ISomFreioMotor>();
+        // Partners a vehicle may not have at all are looked for again twice a second, not every frame: a
+        // search walks every object of the scene.
+        var procura = Time.FrameCount % IntervaloProcura == 0;
+        if (procura)
+        {
+            mSomFreioMotor ??= FindObjectOfType<ISomFreioMotor>();
+        }
+
         ProcuraVeiculo();
 
         if (!ajustei)
@@ -148,9 +157,13 @@ public sealed partial class Controles : Component
             contTentativaPainel--;
         }
 
-        mLuzes ??= FindObjectOfType<ILuzesVeiculo>();
+        if (procura)
+        {
+            mLuzes ??= FindObjectOfType<ILuzesVeiculo>();
+        }
+
         ProcuraTelemetria();
-        AjustaPontosTroca();
+        AjustaPontosTroca(procura);
         LeTeclado();
     }
 

@@ -78,7 +78,7 @@ public sealed class InputTests : IDisposable
         { [Key.Right], "Horizontal", 1f },
         { [Key.A, Key.D], "Horizontal", 0f },
         { [Key.Space], "Handbrake", 1f },
-        { [Key.C], "Clutch", 1f },
+        { [Key.LeftShift], "Clutch", 1f },
         { [Key.S], "Throttle", 0f },
     };
 

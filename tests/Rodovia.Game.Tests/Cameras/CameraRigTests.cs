@@ -105,6 +105,40 @@ public sealed class CameraRigTests : MundoDirecao
         Assert.Equal(0, naTela.cameraEspelho.GetComponent<Camera>()!.CullingMask & (1 << CameraRig.CamadaTela));
     }
 
+    [Theory]
+    [InlineData(256, 0.6f, 154, 256)]
+    [InlineData(512, 1.4f, 512, 366)]
+    [InlineData(128, 1f, 128, 128)]
+    public void AMirrorPictureKeepsItsGlassShapeAtTheQualitysResolution(int resolucao, float aspecto, int largura, int altura) =>
+        Assert.Equal((largura, altura), Rodovia.Game.Cameras.ResolucaoEspelho.Tamanho(resolucao, aspecto));
+
+    [Fact]
+    public void MirrorPicturesFollowTheQualityLevel()
+    {
+        QualitySettings.SetLevel(1);
+        try
+        {
+            var veiculo = new GameObject("Veiculo");
+            var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+            Quadros();
+            var rt = rig.Gerente.cameraRetrovisor[0]!.GetComponent<Camera>()!.TargetTexture!;
+            Assert.Equal(256, Math.Max(rt.Width, rt.Height));
+
+            QualitySettings.SetLevel(3);
+            Assert.Equal(1024, Math.Max(rt.Width, rt.Height));
+
+            // A view on the screen gets the pixels it covers there, not more.
+            var tela = rig.Gerente.cameraRetroTela[0]!.GetComponent<Rodovia.Game.Cameras.RetrovisorNaTela>()!;
+            var rtTela = tela.cameraEspelho!.GetComponent<Camera>()!.TargetTexture!;
+            Quadros();
+            Assert.Equal((int)MathF.Ceiling(tela.area.Width * Camera.ScreenSize.X), rtTela.Width);
+        }
+        finally
+        {
+            QualitySettings.SetLevel(2);
+        }
+    }
+
     private static GameObject Marca(GameObject veiculo, string nome, Vector3 pos)
     {
         var go = new GameObject(nome);

@@ -179,6 +179,8 @@ public sealed class ControlesCaminhaoTests : IDisposable
     public void TiltModeSteersFromTheDevicesSidewaysReading(int modo, float g, float esperado)
     {
         c.RecebeNovoControle(modo);
+        // The tilt reads the pointer against the screen's centre; other tests may have resized the screen.
+        Rodovia.Engine.UI.UiSystem.ScreenSize = new System.Numerics.Vector2(1280f, 720f);
         EngineInput.TiltFromMouse = true;
         try
         {
@@ -225,6 +227,23 @@ public sealed class ControlesCaminhaoTests : IDisposable
 
         Assert.Equal(0.5f, f.Adapter.externalSteer);
         Assert.False(f.Adapter.progressiveSteerMode);
+    }
+
+    [Theory]
+    [InlineData(1, 0.6f)]
+    [InlineData(2, -0.8f)]
+    public void ADeflectedGamepadStickSteersDirectlyInAnyMode(int modo, float manete)
+    {
+        c.RecebeNovoControle(modo);
+        EngineInput.SetGamepadConnected(true);
+        EngineInput.SetPadAxis(PadAxis.LeftX, manete);
+        f.Frames(2);
+        Assert.Equal(manete, f.Adapter.externalSteer, 3);
+        Assert.False(f.Adapter.progressiveSteerMode);
+
+        EngineInput.SetPadAxis(PadAxis.LeftX, 0f);
+        f.Frames(2);
+        Assert.NotEqual(manete, f.Adapter.externalSteer);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public abstract class MundoDirecao : IDisposable
         Prefs.Close();
         EngineInput.Reset();
         EngineInput.TiltFromMouse = false;
+        Rodovia.Engine.UI.UiSystem.ScreenSize = new System.Numerics.Vector2(1280f, 720f);
         Localizacao.SetLanguage(Localizacao.Portugues);
     }
 

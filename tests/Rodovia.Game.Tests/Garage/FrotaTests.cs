@@ -1,6 +1,5 @@
 using Rodovia.Content.Scenes;
-using Rodovia.Engine.Core;
-using Rodovia.Engine.Rendering;
+using Rodovia.Content.Templates;
 using Rodovia.Game.Garage;
 using Xunit;
 
@@ -17,9 +16,9 @@ public sealed class FrotaTests
         Assert.Equal(Enum.GetValues<TipoVeiculo>().OrderBy(t => t), Frota.Select(v => v.Tipo).Distinct().OrderBy(t => t));
         Assert.Equal(Enumerable.Range(0, 6), Frota.Select(v => v.Classe).Distinct().Order());
         Assert.Equal(Frota.Count, Frota.Select(v => v.Nome).Distinct().Count());
-        Assert.True(Frota.Select(v => v.Aparencia.Cor).Distinct().Count() >= 15, "paints repeat too often");
+        Assert.True(Frota.Select(v => v.Cor).Distinct().Count() >= 15, "paints repeat too often");
         Assert.True(Frota.Select(v => (v.Litros, v.Potencia)).Distinct().Count() >= 8, "engines repeat too often");
-        Assert.True(Frota.Select(v => v.Aparencia.Forma).Distinct().Count() >= 6, "too few body shapes");
+        Assert.Equal(Enum.GetValues<BodyKind>().Order(), Frota.Where(v => v.Tipo == TipoVeiculo.Rigido).Select(v => v.Carroceria).Distinct().Order());
     }
 
     [Fact]
@@ -30,8 +29,6 @@ public sealed class FrotaTests
         {
             Assert.InRange(v.Nivel, 0, niveis - 1);
             Assert.InRange(v.Preco, 0f, Rodovia.Game.Flow.Dinheiro.Teto);
-            Assert.InRange(v.Aparencia.Eixos, 2, 4);
-            Assert.InRange(v.Aparencia.Comprimento, 5f, 15.5f);
             Assert.InRange(v.Potencia, 150, 800);
         }
 
@@ -58,20 +55,5 @@ public sealed class FrotaTests
         Assert.All(passos, p => Assert.True(p > 0));
         Assert.All(passos.Zip(passos.Skip(1)), p => Assert.True(p.Second >= p.First, "each level should take at least as long as the one before"));
         Assert.True(passos[^1] >= 10 * passos[0]);
-    }
-
-    [Fact]
-    public void Each_display_model_builds_with_wheels_and_a_body()
-    {
-        Rodovia.Engine.Core.World.CreateCurrent();
-        for (var i = 0; i < Frota.Count; i++)
-        {
-            var go = EngineObject.Instantiate(GarageFrota.Modelo(i));
-            Assert.Equal(Frota[i].NomeModelo(i), go.Name);
-            var partes = go.GetComponentsInChildren<MeshRenderer>();
-            var rodas = partes.Count(p => p.Name == "Roda");
-            Assert.Equal(Frota[i].Aparencia.Eixos * 4 - 2 - (Frota[i].Aparencia.Eixos == 4 ? 2 : 0), rodas);
-            Assert.Contains(partes, p => p.Material?.Color == Frota[i].Aparencia.Cor);
-        }
     }
 }

@@ -3,6 +3,7 @@ using Rodovia.Content.Scenes;
 using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
+using Rodovia.Game.Platform.VehiclePhysics;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Templates;
@@ -47,6 +48,21 @@ public sealed class AtRestTests
         {
             Assert.True(w.IsGrounded, $"{root.Name}/{w.Name} is in the air");
             Assert.InRange(w.Compression, 0.05f, 0.95f);
+        }
+
+        // The drawn wheels stand on the ground: neither floating nor sunk into it.
+        foreach (var model in root.GetComponentsInChildren<WheelVisual>())
+        {
+            var bottom = model.Transform.Position.Y - model.Wheel!.Radius;
+            Assert.True(MathF.Abs(bottom) < 0.03f, $"{root.Name}/{model.Name} is {bottom:F3} m off the ground");
+        }
+
+        // On a motor vehicle the driven axle carries more than the tag axle behind it, or it would lose grip.
+        if (root.GetComponent<VehicleController>() is not null)
+        {
+            var drive = root.Transform.FindDeep(VehicleMarkers.Wheel(2, 'E'))!.GameObject.GetComponent<WheelCollider>()!.Load;
+            var tag = root.Transform.FindDeep(VehicleMarkers.Wheel(3, 'E'))!.GameObject.GetComponent<WheelCollider>()!.Load;
+            Assert.True(drive > tag, $"{root.Name}: driven axle {drive:F0} N, tag axle {tag:F0} N");
         }
 
         Assert.True(TemplateWorld.Tilt(root.Transform) < 2.5f, $"{root.Name} leans {TemplateWorld.Tilt(root.Transform):F2}°");

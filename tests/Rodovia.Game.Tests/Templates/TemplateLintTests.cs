@@ -197,6 +197,15 @@ public sealed class TemplateLintTests
         var blue = EngineObject.Instantiate(TractorTemplate.Create(2));
         Assert.Equal(VehiclePaint.BodyColor(1), red.Transform.Find("Pintura")!.GameObject.GetComponent<MeshRenderer>()!.Material!.Color);
         Assert.Equal(VehiclePaint.BodyColor(2), blue.Transform.Find("Pintura")!.GameObject.GetComponent<MeshRenderer>()!.Material!.Color);
+
+        // A paint of the garage's own colours; copies of one paint share their materials (drawn together).
+        var own = new Paint(Color.FromHex("#4B2E83"), Color.FromHex("#E0E0E0"));
+        var a = EngineObject.Instantiate(CoachTemplate.Create(own));
+        var b = EngineObject.Instantiate(CoachTemplate.Create(own));
+        var paintA = a.Transform.Find("Pintura")!.GameObject.GetComponent<MeshRenderer>()!.Material!;
+        Assert.Equal(own.Body, paintA.Color);
+        Assert.Equal(own.Accent, a.Transform.Find("Faixa")!.GameObject.GetComponent<MeshRenderer>()!.Material!.Color);
+        Assert.Same(paintA, b.Transform.Find("Pintura")!.GameObject.GetComponent<MeshRenderer>()!.Material);
     }
 
     [Theory]

@@ -121,7 +121,7 @@ public static class CameraRig
         var vivo = new GameObject("Retrovisor" + lado);
         vivo.Transform.SetParent(montagem, worldPositionStays: false);
         var rt = new RenderTexture(192, 320);
-        CameraEspelho(vivo, olha, rt, 34f);
+        CameraEspelho(vivo, olha, rt, 34f, Vidro.X / Vidro.Y);
 
         GameObject fake;
         MeshRenderer vidro;
@@ -142,7 +142,7 @@ public static class CameraRig
         var camTela = new GameObject("CameraRetroTela" + lado);
         camTela.Transform.SetParent(montagem, worldPositionStays: false);
         var rtTela = new RenderTexture(400, 288);
-        CameraEspelho(camTela, olha, rtTela, 30f);
+        CameraEspelho(camTela, olha, rtTela, 30f, area.Width * 16f / (area.Height * 9f)).GetComponent<ResolucaoEspelho>()!.larguraNaTela = area.Width;
 
         var tela = new GameObject("RetroTela" + lado) { Layer = CamadaTela };
         tela.Transform.SetParent(lente.Transform, worldPositionStays: false);
@@ -158,7 +158,7 @@ public static class CameraRig
         return (vivo, fake, tela);
     }
 
-    private static Camera CameraEspelho(GameObject go, Quaternion olha, RenderTexture rt, float fov)
+    private static Camera CameraEspelho(GameObject go, Quaternion olha, RenderTexture rt, float fov, float aspecto)
     {
         go.Transform.LocalRotation = olha;
         var cam = go.AddComponent<Camera>();
@@ -169,6 +169,7 @@ public static class CameraRig
         cam.Depth = -1f;
         cam.AllowShadows = false;
         cam.CullingMask = ~(1 << CamadaTela);
+        go.AddComponent<ResolucaoEspelho>().aspecto = aspecto;
         return cam;
     }
 

@@ -29,7 +29,10 @@ public static class CaminhaoDeTeste
         var raiz = TruckRig.BuildTractor("Caminhao", new TrackPose(posicao, Quaternion.Identity));
         raiz.Tag = "Player";
         raiz.AddComponent<VPInputAdapter>().externalHandbrake = 1f;
-        raiz.AddComponent<VPTelemetry>().showData = true;
+        var telemetria = raiz.AddComponent<VPTelemetry>();
+        telemetria.showData = true;
+        telemetria.overlayVisible = false;
+        telemetria.enableHotKey = false;
         raiz.AddComponent<VPAudio>();
         var posJogador = Vazio(raiz, "PlayerPosition", new Vector3(0f, 1f, 1.7f));
         _ = posJogador;

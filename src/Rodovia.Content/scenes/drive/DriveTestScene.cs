@@ -47,9 +47,17 @@ public class DriveTestScene : ISceneBuilder
         var cena = DriveScreen.Build(caminhao.Raiz, CaminhaoDeTeste.Montagens, caminhao.Maos, caminhao.Motorista);
         _ = cena;
 
+        // The sleep spot, marked by a pulsing blue post the driver stops beside.
         var dormir = new GameObject("Dormir");
         dormir.Transform.Position = new Vector3(-14f, 0f, 80f);
-        dormir.AddComponent<Dormir>();
+        var icone = new GameObject("iconeDormir");
+        icone.Transform.SetParent(dormir.Transform, worldPositionStays: false);
+        icone.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        var r = icone.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Box(Vector3.One);
+        r.Material = new Material("IconeDormir") { Color = new Color(0.2f, 0.45f, 0.95f), EmissionColor = new Color(0.1f, 0.25f, 0.6f) };
+        r.CastShadows = false;
+        dormir.AddComponent<Dormir>().iconeFuel = icone;
     }
 
     private static void Cenario()

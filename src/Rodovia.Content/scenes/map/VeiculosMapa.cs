@@ -1,6 +1,5 @@
 using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
-using Rodovia.Game.Garage;
 
 namespace Rodovia.Content.Scenes.Map;
 
@@ -16,13 +15,7 @@ internal static class VeiculosMapa
         var lista = new Template?[frota.Count + 1];
         for (var i = 0; i < frota.Count; i++)
         {
-            var v = frota[i];
-            lista[i + 1] = v.Tipo switch
-            {
-                TipoVeiculo.Cavalo => TractorTemplate.Create(variant: i),
-                TipoVeiculo.Onibus => CoachTemplate.Create(variant: i),
-                _ => RigidTruckTemplate.Create(variant: i),
-            };
+            lista[i + 1] = Frota.TemplateDirigivel(i);
         }
 
         return lista;
