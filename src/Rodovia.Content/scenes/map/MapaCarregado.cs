@@ -17,15 +17,26 @@ internal static class MapaCarregado
     public static BuiltMap Obtem() => Mapa.Value;
 
     /// <summary>
-    /// Starts building the map's data in the background, so that the map scene finds it ready: the build is
-    /// plain data, touching no scene object, and the first to ask waits for it.
+    /// Starts building the map's data, its chunks' engine meshes and its materials in the background, so that
+    /// the map scene finds them ready: all of it is plain data, touching no scene object; whoever asks first
+    /// for a piece still being built waits for it.
     /// </summary>
     public static void Preaquece()
     {
-        if (!Mapa.IsValueCreated)
+        if (Mapa.IsValueCreated)
         {
-            _ = Task.Run(static () => Mapa.Value);
+            return;
         }
+
+        _ = Task.Run(static () =>
+        {
+            var mapa = Mapa.Value;
+            _ = MateriaisMapa.Todos;
+            foreach (var parte in mapa.AllMeshes())
+            {
+                MalhaDe(parte);
+            }
+        });
     }
 
     /// <summary>The engine mesh of a chunk's geometry, made on first use.</summary>
