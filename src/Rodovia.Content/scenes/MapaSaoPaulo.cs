@@ -31,11 +31,13 @@ public sealed class MapaSaoPaulo : ISceneBuilder
 
         var colisores = new GameObject("ColisoresProximos").AddComponent<ColisoresProximos>();
         MalhasMapa.Monta(mapa, colisores);
-        var marcos = MarcosMapa.Monta(mapa, new GameObject("Marcos").Transform);
+        var luzes = new List<Light>();
+        var marcos = MarcosMapa.Monta(mapa, new GameObject("Marcos").Transform, luzes);
         PlacasMapa.Monta(mapa.Signs, new GameObject("Placas").Transform);
         PaisagemMapa.Monta(mapa, new GameObject("Paisagem").Transform);
         var noite = new GameObject("LuzesDaNoite").AddComponent<LuzesDaNoite>();
         noite.postes = PostesMapa.Monta(mapa, new GameObject("Postes").Transform);
+        noite.postes.AddRange(luzes);
         new GameObject("TeclasDepuracao").AddComponent<TeclasDepuracao>();
         new GameObject("PilotoAutomatico").AddComponent<PilotoAutomatico>();
 

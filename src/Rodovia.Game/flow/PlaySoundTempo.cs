@@ -1,15 +1,18 @@
+using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 
 namespace Rodovia.Game.Flow;
 
 /// <summary>
 /// Ambience: every <see cref="intervalo"/> seconds of game time (the first time on the first frame) plays one
-/// sound picked at random from <see cref="sons"/>. Each sound is a voice object that plays when it is
-/// switched on, so playing means restarting it.
+/// clip picked at random from <see cref="sons"/> on its object's audio source.
 /// </summary>
 public sealed class PlaySoundTempo : Component
 {
-    public GameObject?[] sons = [];
+    public AudioClip?[] sons = [];
+
+    /// <summary>The voice that plays them; the object's own source when not set.</summary>
+    public AudioSource? mAudio;
 
     /// <summary>Seconds of game time between sounds.</summary>
     public float intervalo = 15f;
@@ -17,7 +20,7 @@ public sealed class PlaySoundTempo : Component
     /// <summary>Game time of the next sound.</summary>
     public float proximoSom;
 
-    /// <summary>Index of the sound played last, −1 before the first.</summary>
+    /// <summary>Index of the clip played last, −1 before the first.</summary>
     public int ultimoSom = -1;
 
     /// <summary>Seed of the draw.</summary>
@@ -25,7 +28,11 @@ public sealed class PlaySoundTempo : Component
 
     private Random? sorteio;
 
-    protected override void Awake() => sorteio = new Random(semente);
+    protected override void Awake()
+    {
+        sorteio = new Random(semente);
+        mAudio ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+    }
 
     protected override void Start() => proximoSom = Time.TimeSinceStart;
 
@@ -50,10 +57,9 @@ public sealed class PlaySoundTempo : Component
 
         ultimoSom = sorteio!.Next(sons.Length);
         var som = sons[ultimoSom];
-        if (som is not null)
+        if (som is not null && mAudio is not null)
         {
-            som.SetActive(false);
-            som.SetActive(true);
+            mAudio.PlayOneShot(som);
         }
     }
 }

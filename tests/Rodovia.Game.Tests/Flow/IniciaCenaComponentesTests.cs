@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Game.Flow;
@@ -20,37 +21,34 @@ public sealed class IniciaCenaComponentesTests : MundoDeTeste
         }
     }
 
-    private sealed class Voz : Component
-    {
-        public List<float> Tocadas { get; } = [];
-
-        protected override void OnEnable() => Tocadas.Add(Time.TimeSinceStart);
-    }
-
     [Fact]
-    public void PlaySoundTempo_plays_on_the_first_frame_then_every_interval_picking_among_its_sounds()
+    public void PlaySoundTempo_plays_on_the_first_frame_then_every_interval_picking_among_its_clips()
     {
-        var vozes = new Voz[3];
-        var sons = new GameObject[3];
-        for (var i = 0; i < 3; i++)
-        {
-            sons[i] = new GameObject("Som" + i);
-            sons[i].SetActive(false);
-            vozes[i] = sons[i].AddComponent<Voz>();
-        }
-
+        AudioSystem.Shutdown();
         var tocador = new GameObject("Ambiente").AddComponent<PlaySoundTempo>();
-        tocador.sons = sons;
+        tocador.sons = [ClipLibrary.Get("horn"), ClipLibrary.Get("money"), ClipLibrary.Get("toll_beep")];
         tocador.intervalo = 2f;
+        var escolhas = new HashSet<int>();
 
         World.Step(Passo);
-        Assert.Equal(1, vozes.Sum(v => v.Tocadas.Count));
-        Roda(20.1f);
+        Assert.Equal(1, AudioSystem.VoiceCount);
+        var inicio = Time.TimeSinceStart;
+        var tocadas = new List<float> { inicio };
+        for (var i = 0; i < 201; i++)
+        {
+            var antes = AudioSystem.VoiceCount;
+            World.Step(Passo);
+            escolhas.Add(tocador.ultimoSom);
+            if (AudioSystem.VoiceCount > antes)
+            {
+                tocadas.Add(Time.TimeSinceStart);
+            }
+        }
 
-        var todas = vozes.SelectMany(v => v.Tocadas).Order().ToList();
-        var primeira = todas[0];
-        Assert.Equal(Enumerable.Range(0, 11).Select(k => MathF.Round(primeira + (2f * k), 1)), todas.Select(t => MathF.Round(t, 1)));
-        Assert.True(vozes.Count(v => v.Tocadas.Count > 0) >= 2, "always the same sound");
+        // Voices are only freed by the audio device's pump, which headless frames do not run: each play is a voice.
+        Assert.Equal(Enumerable.Range(0, 11).Select(k => MathF.Round(inicio + (2f * k), 1)), tocadas.Select(t => MathF.Round(t, 1)));
+        Assert.True(escolhas.Count >= 2, "always the same clip");
+        AudioSystem.Shutdown();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rodovia.Content.Maps;
 using Rodovia.Engine.Core;
@@ -19,8 +20,11 @@ internal static class MarcosMapa
     private static readonly Material FaixaAmarela = new("Pintura chao amarela") { Color = new Color(0.95f, 0.75f, 0.1f) };
     private static readonly Mesh Cubo = MeshFactory.Box(Vector3.One);
 
-    /// <summary>Builds every placement under <paramref name="raiz"/>; returns the objects by path.</summary>
-    public static Dictionary<string, GameObject> Monta(BuiltMap mapa, Transform raiz)
+    /// <summary>
+    /// Builds every placement under <paramref name="raiz"/>; returns the objects by path. The lamps over
+    /// forecourts, plazas and lots go into <paramref name="luzes"/>, for the night to switch on.
+    /// </summary>
+    public static Dictionary<string, GameObject> Monta(BuiltMap mapa, Transform raiz, List<Light> luzes)
     {
         var objetos = new Dictionary<string, GameObject>(mapa.Placements.Count);
 
@@ -29,7 +33,7 @@ internal static class MarcosMapa
         {
             if (p.Parent is null)
             {
-                objetos[p.Path] = Cria(p, raiz);
+                objetos[p.Path] = Cria(p, raiz, luzes);
             }
         }
 
@@ -48,21 +52,21 @@ internal static class MarcosMapa
                 objetos[p.Parent] = pai;
             }
 
-            objetos[p.Path] = Cria(p, pai.Transform);
+            objetos[p.Path] = Cria(p, pai.Transform, luzes);
         }
 
         foreach (var p in mapa.Placements)
         {
             if (p.Kind == PlacementKind.TollPlaza)
             {
-                Cobertura(p, objetos[p.Path], mapa.Placements);
+                Cobertura(p, objetos[p.Path], mapa.Placements, luzes);
             }
         }
 
         return objetos;
     }
 
-    private static GameObject Cria(RoadPlacement p, Transform pai)
+    private static GameObject Cria(RoadPlacement p, Transform pai, List<Light> luzes)
     {
         var go = new GameObject(p.Name);
         go.Transform.SetParent(pai, false);
@@ -76,10 +80,10 @@ internal static class MarcosMapa
             case PlacementKind.SpeedCamera:
             case PlacementKind.WeighStationBypassCamera:
                 ModelosMapa.Radar.Poe(t, "Radar", Vector3.Zero, Quaternion.Identity);
-                PlacasMapa.Painel(t, [Texto.Km(p.Value)], PlacasMapa.BrancoPlaca, PlacasMapa.Preto, PlacasMapa.VermelhoPlaca, 0.3f, 0f, new Vector3(0f, 3.6f, 0.16f));
+                PlacasMapa.Painel(t, [Km(p.Value)], PlacasMapa.BrancoPlaca, PlacasMapa.Preto, PlacasMapa.VermelhoPlaca, 0.3f, 0f, new Vector3(0f, 3.6f, 0.16f));
                 break;
             case PlacementKind.FuelStation:
-                Posto(p, t);
+                Posto(t, luzes);
                 break;
             case PlacementKind.TollLane:
                 ModelosMapa.Cancela.Poe(t, "Cancela", new Vector3(-(p.Size.X * 0.5f), 0f, 0f), Quaternion.Identity);
@@ -91,7 +95,7 @@ internal static class MarcosMapa
                 break;
             case PlacementKind.DeliveryBay:
                 Contorno(t, p.Size, Faixa);
-                Nome(t, ["Entrega " + p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], p.Size, PlacasMapa.Verde);
+                Nome(t, ["Entrega " + p.Id.ToString(CultureInfo.InvariantCulture)], p.Size, PlacasMapa.Verde);
                 break;
             case PlacementKind.PassengerBoarding:
                 ModelosMapa.Abrigo.Poe(t, "Abrigo", new Vector3(0f, 0f, -1.2f), Quaternion.Identity);
@@ -108,6 +112,8 @@ internal static class MarcosMapa
                 PlacasMapa.Painel(t, [p.Name, "Veículos pesados"], PlacasMapa.Azul, PlacasMapa.BrancoPlaca, PlacasMapa.BrancoPlaca, 0.45f, 2.2f, new Vector3(6f, 3.2f, 0f));
                 break;
             case PlacementKind.RestArea:
+                ModelosMapa.Poste.Poe(t, "Poste", new Vector3((p.Size.X * 0.5f) - 1f, 0f, 0f), MathEx.Euler(0f, -90f, 0f));
+                luzes.Add(Lampada(t, new Vector3((p.Size.X * 0.5f) - 2.7f, 7.6f, 0f), 26f));
                 PlacasMapa.Painel(t, [p.Name], PlacasMapa.Azul, PlacasMapa.BrancoPlaca, PlacasMapa.BrancoPlaca, 0.45f, 2.2f, new Vector3((p.Size.X * 0.5f) + 1f, 3f, (p.Size.Z * 0.5f) - 4f));
                 break;
             case PlacementKind.SleepSpot:
@@ -178,9 +184,10 @@ internal static class MarcosMapa
     }
 
     /// <summary>A fuel station: two pumps under a canopy, and its board.</summary>
-    private static void Posto(RoadPlacement p, Transform t)
+    private static void Posto(Transform t, List<Light> luzes)
     {
         ModelosMapa.CoberturaPosto.Poe(t, "Cobertura", Vector3.Zero, Quaternion.Identity);
+        luzes.Add(Lampada(t, new Vector3(0f, 5.2f, 0f), 16f));
         ModelosMapa.Bomba.Poe(t, "Bomba 1", new Vector3(-2f, 0f, 0f), Quaternion.Identity);
         ModelosMapa.Bomba.Poe(t, "Bomba 2", new Vector3(2f, 0f, 0f), Quaternion.Identity);
         var placa = new GameObject("Placa");
@@ -190,7 +197,7 @@ internal static class MarcosMapa
     }
 
     /// <summary>The canopy over a plaza's booths, across all its lanes, with the plaza's name on both faces.</summary>
-    private static void Cobertura(RoadPlacement praca, GameObject go, IReadOnlyList<RoadPlacement> todas)
+    private static void Cobertura(RoadPlacement praca, GameObject go, IReadOnlyList<RoadPlacement> todas, List<Light> luzes)
     {
         var inv = Quaternion.Inverse(praca.Rotation);
         var min = float.MaxValue;
@@ -212,6 +219,8 @@ internal static class MarcosMapa
 
         var largura = max - min + 3f;
         var meio = (min + max) * 0.5f;
+        luzes.Add(Lampada(go.Transform, new Vector3(meio - (largura * 0.25f), 5.6f, 0f), 20f));
+        luzes.Add(Lampada(go.Transform, new Vector3(meio + (largura * 0.25f), 5.6f, 0f), 20f));
         Faixas(go.Transform, ModelosMapa.Branco, (new Vector3(meio, 6.4f, 0f), new Vector3(largura, 0.8f, 14f)));
         Faixas(go.Transform, ModelosMapa.Azul, (new Vector3(meio, 5.9f, 0f), new Vector3(largura + 0.2f, 0.25f, 14.2f)));
         foreach (var lado in (ReadOnlySpan<float>)[-1f, 1f])
@@ -223,8 +232,18 @@ internal static class MarcosMapa
         }
     }
 
-    private static class Texto
+    private static Light Lampada(Transform pai, Vector3 posicao, float alcance)
     {
-        public static string Km(float v) => v.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        var go = new GameObject("Luz");
+        go.Transform.SetParent(pai, false);
+        go.Transform.LocalPosition = posicao;
+        var luz = go.AddComponent<Light>();
+        luz.Type = LightType.Point;
+        luz.Color = new Color(0.95f, 0.95f, 1f);
+        luz.Range = alcance;
+        luz.Intensity = 0f;
+        return luz;
     }
+
+    private static string Km(float v) => v.ToString("0", CultureInfo.InvariantCulture) + " km/h";
 }
