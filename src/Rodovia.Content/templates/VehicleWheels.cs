@@ -54,27 +54,27 @@ internal static class VehicleWheels
     }
 
     /// <summary>Adds axle number <paramref name="number"/> (1 = front) to <paramref name="vehicle"/>; returns its left and right wheels.</summary>
-    public static (WheelCollider Left, WheelCollider Right) AddAxle(GameObject vehicle, int number, AxleSpec spec)
+    public static (WheelCollider Left, WheelCollider Right) AddAxle(GameObject vehicle, int number, AxleSpec eixo)
     {
-        var left = AddWheel(vehicle, number, 'E', -spec.Track * 0.5f, spec);
-        var right = AddWheel(vehicle, number, 'D', spec.Track * 0.5f, spec);
+        var left = AddWheel(vehicle, number, 'E', -eixo.Track * 0.5f, eixo);
+        var right = AddWheel(vehicle, number, 'D', eixo.Track * 0.5f, eixo);
         return (left, right);
     }
 
-    private static WheelCollider AddWheel(GameObject vehicle, int number, char side, float x, AxleSpec spec)
+    private static WheelCollider AddWheel(GameObject vehicle, int number, char side, float x, AxleSpec eixo)
     {
-        var go = Parts.Child(vehicle, VehicleMarkers.Wheel(number, side), new Vector3(x, spec.MountHeight, spec.Z));
+        var go = Parts.Child(vehicle, VehicleMarkers.Wheel(number, side), new Vector3(x, eixo.MountHeight, eixo.Z));
         var w = go.AddComponent<WheelCollider>();
-        w.Radius = spec.Radius;
-        w.SuspensionDistance = spec.Travel;
-        w.Spring = spec.Spring;
-        w.Damper = spec.Damper;
-        w.WheelMass = spec.Twin ? 190f : 95f;
-        w.Tyre = spec.Twin ? TruckSetup.TwinTyre : TruckSetup.SingleTyre;
+        w.Radius = eixo.Radius;
+        w.SuspensionDistance = eixo.Travel;
+        w.Spring = eixo.Spring;
+        w.Damper = eixo.Damper;
+        w.WheelMass = eixo.Twin ? 190f : 95f;
+        w.Tyre = eixo.Twin ? TruckSetup.TwinTyre : TruckSetup.SingleTyre;
         w.ForceAppPointDistance = 0.35f;
 
         // The drawn wheel starts where it rests, before the first physics step places it.
-        var model = Parts.Visual(vehicle, VehicleMarkers.WheelModel(number, side), Mesh(spec.Radius, spec.Twin), VehiclePaint.Wheel, new Vector3(x, spec.Radius, spec.Z));
+        var model = Parts.Visual(vehicle, VehicleMarkers.WheelModel(number, side), Mesh(eixo.Radius, eixo.Twin), VehiclePaint.Wheel, new Vector3(x, eixo.Radius, eixo.Z));
         model.AddComponent<WheelVisual>().Wheel = w;
         return w;
     }
