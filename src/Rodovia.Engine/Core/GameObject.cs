@@ -8,6 +8,10 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private string tag = Untagged;
+
+    /// <summary>The tag of objects given none.</summary>
+    public const string Untagged = "Untagged";
 
     /// <summary>Creates an object named <paramref name="name"/> in the current scene.</summary>
     public GameObject(string name = "GameObject")
@@ -33,7 +37,28 @@ public sealed class GameObject : EngineObject
     public string Name { get; set; }
 
     /// <summary>The object's tag ("Untagged" unless set); lookups by tag use it.</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= Untagged;
+            if (value == tag)
+            {
+                return;
+            }
+
+            var old = tag;
+            tag = value;
+            Owner?.Retag(this, old);
+        }
+    }
+
+    /// <summary>The world the object was made in.</summary>
+    internal World? Owner { get; set; }
+
+    /// <summary>Place in the world's creation order.</summary>
+    internal long Order { get; set; }
 
     /// <summary>Layer 0..31, used by cameras' culling masks and physics layer masks.</summary>
     public int Layer { get; set; }

@@ -151,7 +151,7 @@ public sealed partial class World
 
     private void RunStarts()
     {
-        if (pendingStart.Count == 0)
+        if (pendingStart.Count == 0 || (pendingStart.Count == pendingAtLastStartScan && enables == enablesAtLastStartScan))
         {
             return;
         }
@@ -185,6 +185,8 @@ public sealed partial class World
         }
 
         pendingStart.RemoveRange(kept + added, pendingStart.Count - (kept + added));
+        pendingAtLastStartScan = pendingStart.Count;
+        enablesAtLastStartScan = enables;
     }
 
     /// <summary>Calls OnGUI of every active component that has one (the host calls it while drawing).</summary>
@@ -454,6 +456,7 @@ public sealed partial class World
     {
         static bool Dead(Component c) => c.IsDestroyed;
         objects.RemoveAll(static g => g.IsDestroyed);
+        tagged.RemoveAll(static g => g.IsDestroyed);
         updaters.RemoveAll(Dead);
         lateUpdaters.RemoveAll(Dead);
         fixedUpdaters.RemoveAll(Dead);

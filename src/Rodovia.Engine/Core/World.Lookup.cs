@@ -45,7 +45,7 @@ public sealed partial class World
 
     internal GameObject? FindWithTag(string tag)
     {
-        foreach (var go in objects)
+        foreach (var go in tag == GameObject.Untagged ? objects : tagged)
         {
             if (go.Tag == tag && Live(go))
             {
@@ -59,7 +59,7 @@ public sealed partial class World
     internal GameObject[] FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var go in objects)
+        foreach (var go in tag == GameObject.Untagged ? objects : tagged)
         {
             if (go.Tag == tag && Live(go))
             {

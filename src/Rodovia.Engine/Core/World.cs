@@ -18,12 +18,20 @@ public sealed partial class World
     private static World? current;
 
     private readonly List<GameObject> objects = [];
+    private readonly List<GameObject> tagged = [];
+    private long nextOrder;
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> fixedUpdaters = [];
     private readonly List<Component> guiUsers = [];
     private readonly List<Component> appListeners = [];
     private readonly List<Component> pendingStart = [];
+
+    // Components waiting for Start can only become due through an OnEnable; counting those lets a frame skip
+    // the waiting list (thousands of objects kept inactive) when nothing was enabled since the last look.
+    private static long enables;
+    private long enablesAtLastStartScan = -1;
+    private int pendingAtLastStartScan = -1;
     private readonly List<Component> pendingAwake = [];
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Obj, double Due)> delayedDestroy = [];
@@ -107,7 +115,47 @@ public sealed partial class World
     internal void Register(GameObject go)
     {
         go.Scene = buildScene ?? ActiveScene;
+        go.Owner = this;
+        go.Order = nextOrder++;
         objects.Add(go);
+    }
+
+    // Objects with a tag, in creation order, so that tag lookups never walk the whole map.
+    internal void Retag(GameObject go, string old)
+    {
+        var untaggedBefore = old == GameObject.Untagged;
+        var untaggedNow = go.Tag == GameObject.Untagged;
+        if (untaggedBefore == untaggedNow || go.IsDestroyed)
+        {
+            return;
+        }
+
+        var lo = 0;
+        var hi = tagged.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (tagged[mid].Order < go.Order)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        if (untaggedNow)
+        {
+            if (lo < tagged.Count && tagged[lo] == go)
+            {
+                tagged.RemoveAt(lo);
+            }
+        }
+        else
+        {
+            tagged.Insert(lo, go);
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -160,6 +208,7 @@ public sealed partial class World
         if (c.Enabled && !c.EnabledCalled && c.GameObject.ActiveInHierarchy && !c.IsDestroyPending)
         {
             c.EnabledCalled = true;
+            enables++;
             Guard(c, static x => x.OnEnable(), "OnEnable");
         }
     }

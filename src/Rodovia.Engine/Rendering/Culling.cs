@@ -40,20 +40,29 @@ internal static class Culling
         var culled = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
-            var r = renderers[i];
-            if (r.Mesh is null || r.Materials.Length == 0 || (castersOnly && !r.CastShadows) || (mask & (1 << (r.GameObject.Layer & 31))) == 0)
+            Consider(renderers[i], frustum, eye, limit, mask, castersOnly, result, ref culled);
+        }
+
+        var cells = world.Stationary.Cells;
+        for (var c = 0; c < cells.Count; c++)
+        {
+            var members = cells[c].Members;
+            if (members.Count == 0)
             {
                 continue;
             }
 
-            var b = r.Bounds;
-            if (b.DistanceTo(eye) > limit || !frustum.Intersects(b))
+            var cb = cells[c].Bounds;
+            if (cb.DistanceTo(eye) > limit || !frustum.Intersects(cb))
             {
-                culled++;
+                culled += members.Count;
                 continue;
             }
 
-            result.Renderers.Add(r);
+            for (var i = 0; i < members.Count; i++)
+            {
+                Consider(members[i], frustum, eye, limit, mask, castersOnly, result, ref culled);
+            }
         }
 
         var batches = world.Statics.Batches;
@@ -75,5 +84,22 @@ internal static class Culling
         }
 
         result.Culled = culled;
+    }
+
+    private static void Consider(MeshRenderer r, in Frustum frustum, Vector3 eye, float limit, int mask, bool castersOnly, VisibleSet result, ref int culled)
+    {
+        if (r.Mesh is null || r.Materials.Length == 0 || (castersOnly && !r.CastShadows) || (mask & (1 << (r.GameObject.Layer & 31))) == 0)
+        {
+            return;
+        }
+
+        var b = r.Bounds;
+        if (b.DistanceTo(eye) > limit || !frustum.Intersects(b))
+        {
+            culled++;
+            return;
+        }
+
+        result.Renderers.Add(r);
     }
 }

@@ -15,6 +15,7 @@ public sealed class MeshRenderer : Component, ISwapListItem
     private Material[] materials = [];
     private RenderWorld? registry;
     private bool isStatic;
+    private bool isStationary;
     private int cachedTransformVersion = -1;
     private int cachedMeshVersion = -1;
     private Mesh? cachedMesh;
@@ -94,6 +95,34 @@ public sealed class MeshRenderer : Component, ISwapListItem
         }
     }
 
+    /// <summary>
+    /// Never moves while enabled: culled by map cell with its neighbours, yet drawn on its own (copies of one
+    /// model stay instanced). Set it before the object is enabled; disable and enable one that must move.
+    /// </summary>
+    public bool IsStationary
+    {
+        get => isStationary;
+        set
+        {
+            if (isStationary == value)
+            {
+                return;
+            }
+
+            var reg = registry;
+            if (reg is not null)
+            {
+                Unregister();
+            }
+
+            isStationary = value;
+            if (reg is not null)
+            {
+                Register();
+            }
+        }
+    }
+
     /// <summary>True when some camera drew it last frame (merged static renderers count as their cell).</summary>
     public bool IsVisible { get; internal set; }
 
@@ -121,6 +150,10 @@ public sealed class MeshRenderer : Component, ISwapListItem
 
     internal long StaticKey { get; set; }
 
+    internal CullGrid.Cell? GridCell { get; set; }
+
+    internal int GridSlot { get; set; } = -1;
+
     /// <summary>The material for sub-mesh <paramref name="subMesh"/> (the last one repeats), or null.</summary>
     public Material? MaterialFor(int subMesh) =>
         materials.Length == 0 ? null : materials[Math.Min(subMesh, materials.Length - 1)];
@@ -137,6 +170,10 @@ public sealed class MeshRenderer : Component, ISwapListItem
         if (isStatic)
         {
             registry.Statics.Add(this);
+        }
+        else if (isStationary)
+        {
+            registry.Stationary.Add(this);
         }
         else
         {
@@ -155,6 +192,10 @@ public sealed class MeshRenderer : Component, ISwapListItem
         {
             registry.Statics.Remove(this);
         }
+        else if (isStationary)
+        {
+            registry.Stationary.Remove(this);
+        }
         else
         {
             registry.Renderers.Remove(this);
@@ -171,6 +212,11 @@ public sealed class MeshRenderer : Component, ISwapListItem
         {
             registry.Statics.Remove(this);
             registry.Statics.Add(this);
+        }
+
+        if (GridCell is not null)
+        {
+            GridCell.Dirty = true;
         }
     }
 

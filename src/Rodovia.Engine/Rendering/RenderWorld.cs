@@ -20,6 +20,8 @@ internal sealed class RenderWorld
 
     public StaticBatcher Statics { get; } = new();
 
+    public CullGrid Stationary { get; } = new();
+
     /// <summary>The registry of the current world.</summary>
     public static RenderWorld Current => Of(World.Current);
 

@@ -22,6 +22,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Stack<DrawGroup> spareGroups = new();
     private readonly List<(float Distance, MeshRenderer Renderer, int SubMesh)> transparent = [];
     private readonly List<Camera> order = [];
+    private readonly List<MeshRenderer> shown = [];
+    private readonly List<StaticBatch> shownBatches = [];
     private readonly FrameUniforms frame = new();
     private readonly Light?[] nearLights = new Light?[ShaderSource.MaxLights];
     private readonly float[] nearDistances = new float[ShaderSource.MaxLights];
@@ -59,7 +61,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         screenHeight = height;
         GraphicsDevice.ReleasePending();
         world.Statics.RebuildDirty();
-        ResetVisibility(world);
+        ResetVisibility();
 
         order.Clear();
         foreach (var c in world.Cameras)
@@ -153,21 +155,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return best;
     }
 
-    private static void ResetVisibility(RenderWorld world)
+    // Only what some camera flagged last frame needs its flag taken down: the map holds tens of thousands.
+    private void ResetVisibility()
     {
-        var r = world.Renderers;
-        for (var i = 0; i < r.Count; i++)
+        foreach (var r in shown)
         {
-            r[i].IsVisible = false;
+            r.IsVisible = false;
         }
 
-        foreach (var b in world.Statics.Batches)
+        foreach (var b in shownBatches)
         {
             foreach (var m in b.Members)
             {
                 m.IsVisible = false;
             }
         }
+
+        shown.Clear();
+        shownBatches.Clear();
     }
 
     private void RenderShadows(Camera main, Light sun, RenderWorld world)
@@ -211,11 +216,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         RenderStats.CountCulling(visible.Renderers.Count + visible.Batches.Count, visible.Culled);
         foreach (var r in visible.Renderers)
         {
-            r.IsVisible = true;
+            if (!r.IsVisible)
+            {
+                r.IsVisible = true;
+                shown.Add(r);
+            }
         }
 
         foreach (var b in visible.Batches)
         {
+            if (!shownBatches.Contains(b))
+            {
+                shownBatches.Add(b);
+            }
+
             foreach (var m in b.Members)
             {
                 m.IsVisible = true;

@@ -112,29 +112,40 @@ public sealed class LifeCycleTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Dormant))]
-    public void DormantComponentsGetNoStartNorUpdates(string how)
+    public void DormantComponentsGetNoStartNorUpdatesUntilTheyWake(string how)
     {
         var go = new GameObject("A");
+        Action wake;
         switch (how)
         {
             case "disabled component":
-                go.AddComponent<FrameRecorder>().Enabled = false;
+                var c = go.AddComponent<FrameRecorder>();
+                c.Enabled = false;
+                wake = () => c.Enabled = true;
                 break;
             case "inactive object":
                 go.SetActive(false);
                 go.AddComponent<FrameRecorder>();
+                wake = () => go.SetActive(true);
                 break;
             default:
                 var parent = new GameObject("P");
                 go.Transform.SetParent(parent.Transform);
                 go.AddComponent<FrameRecorder>();
                 parent.SetActive(false);
+                wake = () => parent.SetActive(true);
                 break;
         }
 
         Events.Clear();
         World.Run(5, 0.05f);
         Assert.Empty(Events);
+
+        // Many quiet frames later, waking still brings Start before the first update.
+        wake();
+        Events.Clear();
+        World.Step(0.02f);
+        Assert.Equal(["A.Start", "A.FixedUpdate", "A.Update", "A.LateUpdate", "A.OnGUI"], Events);
     }
 
     [Fact]

@@ -95,6 +95,28 @@ public sealed class LookupTests : EngineTest
     }
 
     [Fact]
+    public void TagsGivenOrChangedLaterAreFoundInCreationOrder()
+    {
+        var first = new GameObject("first");
+        var second = new GameObject("second") { Tag = "Late" };
+        first.Tag = "Late";
+        Assert.Same(first, GameObject.FindWithTag("Late"));
+        Assert.Equal([first, second], GameObject.FindGameObjectsWithTag("Late"));
+
+        first.Tag = "Other";
+        Assert.Same(second, GameObject.FindWithTag("Late"));
+        Assert.Same(first, GameObject.FindWithTag("Other"));
+
+        second.Tag = GameObject.Untagged;
+        Assert.Null(GameObject.FindWithTag("Late"));
+        Assert.Contains(second, GameObject.FindGameObjectsWithTag(GameObject.Untagged));
+
+        EngineObject.Destroy(first);
+        World.Current.Step(0.02f);
+        Assert.Null(GameObject.FindWithTag("Other"));
+    }
+
+    [Fact]
     public void FindObjectsOfTypeSkipsInactiveObjectsAndChildrenOfInactiveParents()
     {
         Assert.Equal([truck, cab, seat, trailer], EngineObject.FindObjectsOfType<Marker>().Select(m => m.GameObject));

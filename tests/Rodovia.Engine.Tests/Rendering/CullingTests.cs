@@ -114,6 +114,30 @@ public sealed class CullingTests : IDisposable
     }
 
     [Fact]
+    public void Stationary_renderers_are_culled_by_cell_and_each_on_its_own()
+    {
+        // A cell whose square holds one box in view and one beside the view: only the first is drawn.
+        var seen = AddBox(new Vector3(0f, 0f, 40f), stationary: true);
+        var beside = AddBox(new Vector3(60f, 0f, 40f), stationary: true);
+        var behind = AddBox(new Vector3(0f, 0f, -250f), stationary: true);
+        var layered = AddBox(new Vector3(2f, 0f, 40f), stationary: true);
+        layered.GameObject.Layer = 5;
+        camera.CullingMask = ~(1 << 5);
+        var set = new VisibleSet();
+        Culling.Collect(camera, RenderWorld.Current, set);
+        Assert.Equal([seen], set.Renderers);
+        Assert.Equal(2, set.Culled);
+
+        // Leaving and joining again (as a renderer that must move does) files it where it now stands.
+        behind.Enabled = false;
+        behind.Transform.Position = new Vector3(-3f, 0f, 30f);
+        behind.Enabled = true;
+        seen.IsStationary = false;
+        Culling.Collect(camera, RenderWorld.Current, set);
+        Assert.Equal([seen, behind], set.Renderers);
+    }
+
+    [Fact]
     public void World_bounds_follow_the_transform()
     {
         var r = AddBox(new Vector3(5f, 0f, 0f));
@@ -148,12 +172,13 @@ public sealed class CullingTests : IDisposable
         Assert.Equal(4 * 24, statics.Batches.Single(s => s.Material == a && s.Bounds.Center.Z < 300f).Mesh.VertexCount);
     }
 
-    private MeshRenderer AddBox(Vector3 position, Material? material = null, bool isStatic = false)
+    private MeshRenderer AddBox(Vector3 position, Material? material = null, bool isStatic = false, bool stationary = false)
     {
         var go = new GameObject("Box");
         go.Transform.Position = position;
         var r = go.AddComponent<MeshRenderer>();
         r.IsStatic = isStatic;
+        r.IsStationary = stationary;
         r.Mesh = MeshFactory.Box(new Vector3(2f, 2f, 2f));
         r.Material = material ?? new Material();
         return r;

@@ -44,6 +44,19 @@ public sealed class TextosTests : MundoDeTeste
     }
 
     [Fact]
+    public void A_label_made_outside_a_scene_build_shows_its_key_once_it_runs()
+    {
+        // Added outside a build it is enabled at once, before the builder gives it its key.
+        TabelaTextos.Registra();
+        var go = new Engine.Core.GameObject("Rotulo");
+        var texto = go.AddComponent<Engine.UI.Text>();
+        go.AddComponent<TextoLocalizado>().chave = "comum.ok";
+        World.Step(0.02f);
+        Assert.Equal(Localizacao.Get("comum.ok"), texto.Value);
+        Assert.NotEmpty(texto.Value);
+    }
+
+    [Fact]
     public void The_keys_used_by_code_are_in_the_table()
     {
         TabelaTextos.Registra();

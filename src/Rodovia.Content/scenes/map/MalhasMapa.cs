@@ -35,6 +35,7 @@ internal static class MalhasMapa
             go.Transform.SetParent(raiz.Transform, false);
             var r = go.AddComponent<MeshRenderer>();
             r.IsStatic = estatico;
+            r.IsStationary = true;
             r.CastShadows = sombra;
             r.Mesh = mesh;
             r.Material = materiais.Para(parte.Material);

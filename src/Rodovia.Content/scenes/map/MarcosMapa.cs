@@ -86,7 +86,7 @@ internal static class MarcosMapa
                 Posto(t, luzes);
                 break;
             case PlacementKind.TollLane:
-                ModelosMapa.Cancela.Poe(t, "Cancela", new Vector3(-(p.Size.X * 0.5f), 0f, 0f), Quaternion.Identity);
+                ModelosMapa.Cancela.Poe(t, "Cancela", new Vector3(-(p.Size.X * 0.5f), 0f, 0f), Quaternion.Identity, fixo: false);
                 Gatilho(go, p.Size);
                 break;
             case PlacementKind.PickupSite:
@@ -168,6 +168,7 @@ internal static class MarcosMapa
             go.Transform.LocalPosition = c;
             go.Transform.LocalScale = s;
             var r = go.AddComponent<MeshRenderer>();
+            r.IsStationary = true;
             r.Mesh = Cubo;
             r.Material = tinta;
             r.CastShadows = false;

@@ -72,8 +72,11 @@ internal sealed class Modelo
         return new Modelo(mesh, materiais);
     }
 
-    /// <summary>A copy of the model under <paramref name="pai"/> at a local pose and scale.</summary>
-    public GameObject Poe(Transform pai, string nome, Vector3 posicao, Quaternion rotacao, Vector3? escala = null, bool sombra = true)
+    /// <summary>
+    /// A copy of the model under <paramref name="pai"/> at a local pose and scale. A <paramref name="fixo"/> copy
+    /// never moves (it is culled with its map cell); pass false for anything that moves or turns.
+    /// </summary>
+    public GameObject Poe(Transform pai, string nome, Vector3 posicao, Quaternion rotacao, Vector3? escala = null, bool sombra = true, bool fixo = true)
     {
         ArgumentNullException.ThrowIfNull(pai);
         var go = new GameObject(nome);
@@ -85,6 +88,7 @@ internal sealed class Modelo
         }
 
         var r = go.AddComponent<MeshRenderer>();
+        r.IsStationary = fixo;
         r.Mesh = Mesh;
         r.Materials = Materiais;
         r.CastShadows = sombra;

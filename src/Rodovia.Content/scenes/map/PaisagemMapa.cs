@@ -71,7 +71,7 @@ internal static class PaisagemMapa
 
         if (inicio is not null && fim is not null)
         {
-            var aviao = ModelosMapa.Aviao.Poe(marcos, "Aviao", inicio.Transform.Position, Quaternion.Identity, sombra: false);
+            var aviao = ModelosMapa.Aviao.Poe(marcos, "Aviao", inicio.Transform.Position, Quaternion.Identity, sombra: false, fixo: false);
             var voo = aviao.AddComponent<MoveAviao>();
             voo.pontoInicial = inicio;
             voo.pontoFinal = fim;

@@ -96,6 +96,7 @@ internal static class PlacasMapa
         go.Transform.LocalPosition = pos;
         go.Transform.LocalScale = escala;
         var r = go.AddComponent<MeshRenderer>();
+        r.IsStationary = true;
         r.Mesh = mesh;
         r.Material = material;
     }

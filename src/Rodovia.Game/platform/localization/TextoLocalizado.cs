@@ -26,6 +26,9 @@ public sealed class TextoLocalizado : Component
 
     protected override void OnDisable() => Localizacao.LanguageChanged -= Atualiza;
 
+    // A label made outside a scene build is enabled the moment it is added, before its key is set.
+    protected override void Start() => Atualiza();
+
     /// <summary>Shows the key's text in the current language.</summary>
     public void Atualiza()
     {
