@@ -78,7 +78,7 @@ public static class DriveScreen
         cam.FarClip = 400f;
         cam.AllowFog = false;
         cam.AllowShadows = false;
-        cam.CullingMask = ~(1 << CameraRig.CamadaTela);
+        cam.CullingMask = ~((1 << CameraRig.CamadaTela) | (1 << Map.CamadasMapa.Paisagem));
         return cam;
     }
 }

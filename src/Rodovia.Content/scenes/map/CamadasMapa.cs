@@ -15,6 +15,9 @@ public static class CamadasMapa
     /// <summary>Trigger zones of the road world (tolls, cameras, red lights, scales).</summary>
     public const int Gatilho = 11;
 
+    /// <summary>Trees, lamp posts and signs: drawn in the driver's view, left out of the small map from above.</summary>
+    public const int Paisagem = 12;
+
     /// <summary>Masks of the layers above.</summary>
     public const int MascaraChao = (1 << Estrada) | (1 << Terreno);
 }

@@ -87,7 +87,7 @@ internal static class PaisagemMapa
     }
 
     private static void Poe(Modelo modelo, Transform pai, string nome, SceneryItem item, Quaternion rot) =>
-        modelo.Poe(pai, nome, item.Position, rot, item.Size);
+        modelo.Poe(pai, nome, item.Position, rot, item.Size).Layer = CamadasMapa.Paisagem;
 
     /// <summary>A landmark filling its block: built once, from boxes and cones.</summary>
     private static void Marco(Transform pai, SceneryItem item, LandmarkKind tipo)

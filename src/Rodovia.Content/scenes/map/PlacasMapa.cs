@@ -91,7 +91,7 @@ internal static class PlacasMapa
 
     private static void Parte(Transform pai, string nome, Mesh mesh, Material material, Vector3 pos, Vector3 escala)
     {
-        var go = new GameObject(nome);
+        var go = new GameObject(nome) { Layer = CamadasMapa.Paisagem };
         go.Transform.SetParent(pai, false);
         go.Transform.LocalPosition = pos;
         go.Transform.LocalScale = escala;

@@ -35,6 +35,7 @@ internal static class PostesMapa
                 paraRua.Y = 0f;
                 var rot = MathEx.LookRotation(paraRua);
                 var poste = ModelosMapa.Poste.Poe(raiz, "Poste", pe, rot);
+                poste.Layer = CamadasMapa.Paisagem;
                 var lampada = new GameObject("Luz");
                 lampada.Transform.SetParent(poste.Transform, false);
                 lampada.Transform.LocalPosition = new Vector3(0f, 7.6f, 1.7f);
