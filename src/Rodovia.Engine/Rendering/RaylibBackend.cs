@@ -116,16 +116,6 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         RaylibInputSource.Poll();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
-        {
-            overlay.Visible = !overlay.Visible;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            // raylib's own F12 capture (compiled into the shipped library) also drops a screenshotNNN.png in the working folder.
-            pendingShot = Path.Combine(Application.PersistentDataPath, "screenshots", $"rodovia-{Clock.Now:yyyyMMdd-HHmmss}-{++shotCounter:D3}.png");
-        }
 
         var focused = Raylib.IsWindowFocused();
         if (focused != IsFocused)
@@ -144,6 +134,18 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!open || renderer is null)
         {
             return;
+        }
+
+        // Read from the engine's input, so that scripted runs can take pictures and show the overlay too.
+        if (Input.Input.GetKeyDown(Input.Key.F3))
+        {
+            overlay.Visible = !overlay.Visible;
+        }
+
+        if (Input.Input.GetKeyDown(Input.Key.F12))
+        {
+            // raylib's own F12 capture (compiled into the shipped library) also drops a screenshotNNN.png in the working folder.
+            pendingShot = Path.Combine(Application.PersistentDataPath, "screenshots", $"rodovia-{Clock.Now:yyyyMMdd-HHmmss}-{++shotCounter:D3}.png");
         }
 
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -174,6 +174,10 @@ public sealed partial class TelaPause : Component
     public void BotaoPause()
     {
         pause = true;
+        // The settings panels lie over the list, not in it: left open, the back key stacked the pause panel with one.
+        telaQualidade?.SetActive(false);
+        telaControles?.SetActive(false);
+        telaJogabilidade?.SetActive(false);
         TrocaTela(TelaPausa);
         Time.TimeScale = 0f;
     }

@@ -208,6 +208,12 @@ public sealed class TelaPauseTests : MundoDirecao
         tela.BotaoTelaJogabilidade();
         Assert.True(tela.telaJogabilidade!.ActiveSelf);
         tela.SaiTelaJogabilidade();
+
+        // The back key over a settings panel leaves the pause panel alone on screen.
+        tela.BotaoTelaQualidade();
+        tela.BotaoPause();
+        Assert.False(tela.telaQualidade.ActiveSelf);
+        Assert.Equal(2, Mostrada(tela));
         Assert.Equal(2, Mostrada(tela));
     }
 
