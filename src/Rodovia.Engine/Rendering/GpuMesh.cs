@@ -35,7 +35,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public bool IsCurrent(Mesh mesh) => !disposed && mesh.Version == Version && generation == GraphicsDevice.Generation;
 
-    public IReadOnlyList<Part> Parts => parts;
+    // A list, not an interface: drawing walks it every frame and must not box its enumerator.
+    public List<Part> Parts => parts;
 
     /// <summary>The current GPU copy of <paramref name="mesh"/>, uploading it first when needed.</summary>
     public static GpuMesh Get(Mesh mesh)
