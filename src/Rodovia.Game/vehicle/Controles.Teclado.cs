@@ -3,7 +3,7 @@ using Rodovia.Engine.Input;
 namespace Rodovia.Game.Vehicle;
 
 // Keyboard and gamepad: the arrows (and W A S D through the named buttons), Page Up / Page Down for the
-// indicators, the triggers for the pedals and the left stick for steering.
+// indicators, Z and X to look aside, the triggers for the pedals and the left stick for steering.
 public sealed partial class Controles
 {
     /// <summary>Stick deflection below which the gamepad leaves the steering to the chosen input mode.</summary>
@@ -45,6 +45,25 @@ public sealed partial class Controles
         if (Input.GetKeyDown(Key.PageDown))
         {
             SetaDir();
+        }
+
+        // Z and X hold the look to the left and to the right, like the two look buttons.
+        if (Input.GetKeyDown(Key.Z))
+        {
+            CameraOlhaEsqLiga();
+        }
+        else if (Input.GetKeyUp(Key.Z))
+        {
+            CameraOlhaEsqDesliga();
+        }
+
+        if (Input.GetKeyDown(Key.X))
+        {
+            CameraOlhaDirLiga();
+        }
+        else if (Input.GetKeyUp(Key.X))
+        {
+            CameraOlhaDirDesliga();
         }
 
         if (Input.GetButton("BotaoAcelerador"))

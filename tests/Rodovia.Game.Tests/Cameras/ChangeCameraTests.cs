@@ -171,19 +171,39 @@ public sealed class ChangeCameraTests : MundoDirecao
         Assert.True(c.Maos.ActiveSelf);
     }
 
-    [Fact]
-    public void LookingAsideTurnsTheCabViewTowardsTheLookPoint()
+    [Theory]
+    [InlineData(1, Key.None)]
+    [InlineData(1, Key.Z)]
+    [InlineData(2, Key.X)]
+    public void LookingAsideTurnsTheCabViewTowardsTheLookPoint(int lado, Key tecla)
     {
         var c = new CenaCamera();
+        new GameObject("Controles").AddComponent<Rodovia.Game.Vehicle.Controles>();
         Quadros();
-        c.Gerente.OlhaLado(1);
+        if (tecla == Key.None)
+        {
+            c.Gerente.OlhaLado(lado);
+        }
+        else
+        {
+            EngineInput.SetKey(tecla, true);
+        }
+
         Segundos(2f);
 
         var olhar = c.Principal.Transform.Forward;
-        var paraEsq = Vector3.Normalize(c.Olhar[1].Position - c.Principal.Transform.Position);
-        Assert.True(Vector3.Dot(olhar, paraEsq) > 0.99f, $"looking {olhar}");
+        var paraLado = Vector3.Normalize(c.Olhar[lado].Position - c.Principal.Transform.Position);
+        Assert.True(Vector3.Dot(olhar, paraLado) > 0.99f, $"looking {olhar}");
 
-        c.Gerente.OlhaLado(0);
+        if (tecla == Key.None)
+        {
+            c.Gerente.OlhaLado(0);
+        }
+        else
+        {
+            EngineInput.SetKey(tecla, false);
+        }
+
         Segundos(2f);
         var frente = Vector3.Normalize(c.Olhar[0].Position - c.Principal.Transform.Position);
         Assert.True(Vector3.Dot(c.Principal.Transform.Forward, frente) > 0.99f);
