@@ -29,7 +29,11 @@ internal sealed record CabSpec(float FrontZ, float Length, float Base, float Hei
     /// <summary>The driver sits on the left (the road drives on the right).</summary>
     public float DriverX => -(Half - 0.6f);
 
-    public Vector3 Eye => new(DriverX, WindowBottom + 0.55f, FrontZ - 1.25f);
+    /// <summary>
+    /// The driver's eyes: a little above the middle of the windscreen, so that a low cab shows the road
+    /// through its glass rather than its own headlining.
+    /// </summary>
+    public Vector3 Eye => new(DriverX, WindowBottom + MathF.Min(0.55f, 0.55f * (WindowTop - WindowBottom)), FrontZ - 1.25f);
 
     public Vector3 SteeringWheel => new(DriverX, WindowBottom - 0.02f, FrontZ - 0.72f);
 
