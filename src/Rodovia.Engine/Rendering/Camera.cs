@@ -65,6 +65,12 @@ public sealed class Camera : Component
     /// <summary>Applies the scene's fog (map cameras turn it off).</summary>
     public bool AllowFog { get; set; } = true;
 
+    /// <summary>
+    /// When set, the camera lights what it sees with this flat light alone, no sun nor lamps: a map from above
+    /// that reads the same by day and by night.
+    /// </summary>
+    public Color? FlatLight { get; set; }
+
     /// <summary>Uses the sun's shadow map (cheap mirrors may turn it off).</summary>
     public bool AllowShadows { get; set; } = true;
 

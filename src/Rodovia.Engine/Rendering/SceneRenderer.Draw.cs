@@ -25,6 +25,13 @@ internal sealed unsafe partial class SceneRenderer
         }
 
         f.LightCount = PickLights(world, eye);
+        if (cam.FlatLight is { } plano)
+        {
+            f.Ambient = new Vector3(plano.R, plano.G, plano.B);
+            f.SunColor = Vector3.Zero;
+            f.LightCount = 0;
+        }
+
         for (var i = 0; i < f.LightCount; i++)
         {
             var l = nearLights[i]!;

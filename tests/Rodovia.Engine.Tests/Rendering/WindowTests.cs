@@ -43,6 +43,21 @@ public sealed class WindowTests(WindowSession window)
     });
 
     [WindowFact]
+    public void A_flat_lit_camera_shows_the_colours_as_they_are_in_the_dark() => window.Run(b =>
+    {
+        var world = Scene(fog: false);
+        EngineObject.FindObjectOfType<Light>()!.Enabled = false;
+        RenderSettings.AmbientColor = new Color(0.02f, 0.02f, 0.02f);
+        AddBox(new Vector3(0f, 0f, 8f), new Vector3(3f, 3f, 3f), new Color(0.8f, 0.4f, 0.2f));
+        var dark = At(Draw(b, world), 0.5f, 0.5f);
+        Assert.True(dark.Brightness < 20, $"unlit at night, is {dark}");
+
+        EngineObject.FindObjectOfType<Camera>()!.FlatLight = Color.White;
+        var flat = At(Draw(b, world), 0.5f, 0.5f);
+        Assert.True(flat.DistanceSquared(new Color(0.8f, 0.4f, 0.2f).ToColor32()) < 30, $"flat lit, is {flat}");
+    });
+
+    [WindowFact]
     public void A_box_to_the_right_of_the_camera_is_drawn_on_the_right() => window.Run(b =>
     {
         var world = Scene(fog: false);

@@ -77,6 +77,7 @@ public static class DriveScreen
         cam.Depth = 5f;
         cam.FarClip = 400f;
         cam.AllowFog = false;
+        cam.FlatLight = new Color(0.95f, 0.95f, 0.95f);
         cam.AllowShadows = false;
         cam.CullingMask = ~((1 << CameraRig.CamadaTela) | (1 << Map.CamadasMapa.Paisagem));
         return cam;
