@@ -3,8 +3,47 @@ using Raylib_cs;
 
 namespace Rodovia.Engine.Rendering;
 
-/// <summary>The lit shader (plain or instanced) and the locations of its uniforms.</summary>
-internal sealed unsafe class LitShader : IDisposable
+/// <summary>
+/// The lit shader (plain or instanced). It holds a per-pixel and a per-vertex lighting variant and draws with
+/// the one the quality level asks for, chosen again at each camera's <see cref="SetFrame"/>.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly LitProgram perPixel;
+    private readonly LitProgram? perVertex;
+    private LitProgram current;
+
+    public LitShader(bool instanced, bool depthOnly)
+    {
+        perPixel = new LitProgram(instanced, depthOnly, vertexLit: false);
+        perVertex = depthOnly ? null : new LitProgram(instanced, depthOnly: false, vertexLit: true);
+        current = perPixel;
+    }
+
+    public Raylib_cs.Shader Native => current.Native;
+
+    public bool Instanced => current.Instanced;
+
+    /// <summary>True while drawing with the per-vertex variant.</summary>
+    public bool VertexLit => current == perVertex;
+
+    public void SetFrame(FrameUniforms f)
+    {
+        current = QualitySettings.VertexLighting && perVertex is not null ? perVertex : perPixel;
+        current.SetFrame(f);
+    }
+
+    public void SetMaterial(Material m, Texture? texture) => current.SetMaterial(m, texture);
+
+    public void Dispose()
+    {
+        perPixel.Dispose();
+        perVertex?.Dispose();
+    }
+}
+
+/// <summary>One compiled variant of the lit shader and the locations of its uniforms.</summary>
+internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int baseColor;
     private readonly int emission;
@@ -24,15 +63,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowParams;
     private readonly int lightViewProj;
 
-    public LitShader(bool instanced, bool depthOnly)
+    public LitProgram(bool instanced, bool depthOnly, bool vertexLit)
     {
         Instanced = instanced;
         Native = depthOnly
             ? Raylib.LoadShaderFromMemory(ShaderSource.DepthVertex(instanced), ShaderSource.DepthFragment)
-            : Raylib.LoadShaderFromMemory(ShaderSource.LitVertex(instanced), ShaderSource.LitFragment);
+            : Raylib.LoadShaderFromMemory(ShaderSource.LitVertex(instanced, vertexLit), ShaderSource.LitFragment(vertexLit));
         if (!Raylib.IsShaderValid(Native))
         {
-            throw new InvalidOperationException($"the {(depthOnly ? "depth" : "lit")} shader{(instanced ? " (instanced)" : "")} did not compile");
+            throw new InvalidOperationException($"the {(depthOnly ? "depth" : vertexLit ? "vertex-lit" : "lit")} shader{(instanced ? " (instanced)" : "")} did not compile");
         }
 
         var s = Native;

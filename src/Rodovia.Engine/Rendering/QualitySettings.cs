@@ -44,6 +44,9 @@ public static class QualitySettings
     /// <summary>Fraction of particles emitters spawn.</summary>
     public static float ParticleScale => ParticleScales[Level];
 
+    /// <summary>Lighting is worked out per vertex, not per pixel (levels 0 and 1): far cheaper on a software renderer.</summary>
+    public static bool VertexLighting => Level <= 1;
+
     /// <summary>MSAA samples asked for when the window opens (4 at level 2 and up, else none).</summary>
     public static int AntiAliasing => Level >= 2 ? 4 : 0;
 

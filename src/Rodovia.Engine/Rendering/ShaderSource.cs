@@ -30,6 +30,15 @@ internal static class ShaderSource
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec4 fragShadow;
+        #ifdef VERTEX_LIT
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec4 fogParams;
+        out vec3 fragLight;
+        out float fragFog;
+        #endif
 
         void main()
         {
@@ -51,7 +60,41 @@ internal static class ShaderSource
             // Looked up a little off the surface along its normal: no self-shadowing stripes (acne).
             vec3 n = fragNormal * inversesqrt(max(dot(fragNormal, fragNormal), 1e-12));
             fragShadow = lightViewProj * vec4(world.xyz + n * shadowParams.w, 1.0);
+        #ifdef VERTEX_LIT
+            // The cheap levels work out the sun and the fog per vertex, a software renderer's time going on pixels;
+            // lamps and headlights stay per pixel (their pools of light are smaller than a road's triangles).
+            fragLight = ambient + sunColor * max(dot(n, sunDir), 0.0);
+            float viewDist = length(world.xyz - viewPos);
+            fragFog = fogParams.z > 0.5 ? clamp((fogParams.y - viewDist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 1.0;
+        #endif
         }
+        """;
+
+    // The point and spot lights at one pixel, shared by both fragment variants.
+    private const string Lamps = """
+        uniform int lightCount;
+        uniform vec4 lightPos[4];
+        uniform vec4 lightColor[4];
+        uniform vec4 lightSpot[4];
+
+        vec3 lamps(vec3 n, vec3 p)
+        {
+            vec3 light = vec3(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= lightCount) break;
+                vec3 d = lightPos[i].xyz - p;
+                float dist = length(d);
+                vec3 l = d / max(dist, 0.0001);
+                float fall = clamp(1.0 - dist / lightPos[i].w, 0.0, 1.0);
+                fall *= fall;
+                if (lightColor[i].w > -1.5) fall *= smoothstep(lightColor[i].w, lightSpot[i].w, dot(-l, lightSpot[i].xyz));
+                light += lightColor[i].rgb * max(dot(n, l), 0.0) * fall;
+            }
+
+            return light;
+        }
+
         """;
 
     private const string FragmentBody = """
@@ -69,10 +112,6 @@ internal static class ShaderSource
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform int lightCount;
-        uniform vec4 lightPos[4];
-        uniform vec4 lightColor[4];
-        uniform vec4 lightSpot[4];
         uniform vec4 fogParams;
         uniform vec3 fogColor;
         uniform int shadowMode;
@@ -108,17 +147,7 @@ internal static class ShaderSource
                 float sun = max(dot(n, sunDir), 0.0);
                 if (shadowMode > 0 && sun > 0.0) sun *= mix(1.0, sunVisibility(n), shadowParams.z);
                 vec3 light = ambient + sunColor * sun;
-                for (int i = 0; i < 4; i++)
-                {
-                    if (i >= lightCount) break;
-                    vec3 d = lightPos[i].xyz - fragPosition;
-                    float dist = length(d);
-                    vec3 l = d / max(dist, 0.0001);
-                    float fall = clamp(1.0 - dist / lightPos[i].w, 0.0, 1.0);
-                    fall *= fall;
-                    if (lightColor[i].w > -1.5) fall *= smoothstep(lightColor[i].w, lightSpot[i].w, dot(-l, lightSpot[i].xyz));
-                    light += lightColor[i].rgb * max(dot(n, l), 0.0) * fall;
-                }
+                light += lamps(n, fragPosition);
                 color *= light;
             }
             color += emission;
@@ -128,6 +157,42 @@ internal static class ShaderSource
                 float f = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
                 color = mix(fogColor, color, f);
             }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    private const string VertexLitFragmentBody = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * fragColor * baseColor;
+            vec3 color = albedo.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 light = fragLight;
+                if (lightCount > 0)
+                {
+                    vec3 n = normalize(fragNormal);
+                    if (!gl_FrontFacing) n = -n;
+                    light += lamps(n, fragPosition);
+                }
+
+                color *= light;
+            }
+
+            color = mix(fogColor, color + emission, fragFog);
             finalColor = vec4(color, albedo.a);
         }
         """;
@@ -158,13 +223,14 @@ internal static class ShaderSource
         }
         """;
 
-    public static string LitVertex(bool instanced) => Header(instanced) + VertexBody;
+    public static string LitVertex(bool instanced, bool vertexLit = false) => Header(instanced, vertexLit) + VertexBody;
 
-    public static string LitFragment => Header(false) + FragmentBody;
+    public static string LitFragment(bool vertexLit = false) => vertexLit ? Header(false, true) + Lamps + VertexLitFragmentBody : Header(false) + Lamps + FragmentBody;
 
     public static string DepthVertex(bool instanced) => Header(instanced) + DepthVertexBody;
 
     public static string DepthFragment => Header(false) + DepthFragmentBody;
 
-    private static string Header(bool instanced) => instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
+    private static string Header(bool instanced, bool vertexLit = false) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "");
 }

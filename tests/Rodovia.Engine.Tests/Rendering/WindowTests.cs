@@ -43,6 +43,46 @@ public sealed class WindowTests(WindowSession window)
     });
 
     [WindowFact]
+    public void The_cheap_levels_light_per_vertex_yet_show_the_same_sun_fog_and_lamp_pool() => window.Run(b =>
+    {
+        var world = Scene(fog: true);
+        EngineObject.FindObjectOfType<Light>()!.Shadows = LightShadows.None;
+        AddBox(new Vector3(-2f, 0f, 8f), new Vector3(2f, 2f, 2f), new Color(0.8f, 0.2f, 0.2f));
+        AddBox(new Vector3(0f, 0f, 300f), new Vector3(1000f, 1000f, 1f), Color.White);
+        // A lamp close to a dark wall on the right: its pool is far smaller than the wall's two triangles.
+        AddBox(new Vector3(6f, 0f, 12f), new Vector3(0.2f, 12f, 12f), new Color(0.3f, 0.3f, 0.3f));
+        var lamp = new GameObject("Lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Range = 3f;
+        lamp.Intensity = 2f;
+        lamp.Transform.Position = new Vector3(5f, 0f, 12f);
+
+        QualitySettings.SetLevel(2);
+        var perPixel = Draw(b, world);
+        QualitySettings.SetLevel(1);
+        try
+        {
+            var perVertex = Draw(b, world);
+            (float X, float Y)[] points = [(0.38f, 0.5f), (0.05f, 0.1f), (0.5f, 0.2f)];
+            foreach (var (x, y) in points)
+            {
+                Assert.True(At(perPixel, x, y).DistanceSquared(At(perVertex, x, y)) < 60, $"at ({x}, {y}): {At(perPixel, x, y)} against {At(perVertex, x, y)}");
+            }
+
+            // Along the wall, the pool is as bright and where it is per pixel, and much brighter than the wall's ends.
+            var pool = BrightestAt(perVertex, 0.6f, 0.98f, 0.5f);
+            var poolPerPixel = BrightestAt(perPixel, 0.6f, 0.98f, 0.5f);
+            Assert.True(MathF.Abs(pool.X - poolPerPixel.X) < 0.03f, $"the lamp's pool at {pool.X}, per pixel at {poolPerPixel.X}");
+            Assert.True(MathF.Abs(pool.Brightness - poolPerPixel.Brightness) < 12f, $"pool {pool.Brightness}, per pixel {poolPerPixel.Brightness}");
+            Assert.True(pool.Brightness > At(perVertex, 0.97f, 0.5f).Brightness + 40f, $"pool {pool.Brightness}, wall end {At(perVertex, 0.97f, 0.5f)}");
+        }
+        finally
+        {
+            QualitySettings.SetLevel(2);
+        }
+    });
+
+    [WindowFact]
     public void A_flat_lit_camera_shows_the_colours_as_they_are_in_the_dark() => window.Run(b =>
     {
         var world = Scene(fog: false);
@@ -291,6 +331,21 @@ public sealed class WindowTests(WindowSession window)
             if (c.DistanceSquared(Sky.ToColor32()) > 100)
             {
                 best = MathF.Max(best, c.Brightness);
+            }
+        }
+
+        return best;
+    }
+
+    private static (float X, float Brightness) BrightestAt(Frame f, float x0, float x1, float y)
+    {
+        var best = (X: x0, Brightness: -1f);
+        for (var x = x0; x <= x1; x += 0.005f)
+        {
+            var c = At(f, x, y).Brightness;
+            if (c > best.Brightness)
+            {
+                best = (x, c);
             }
         }
 
