@@ -13,6 +13,7 @@ public static class QualitySettings
     private static readonly int[] ShadowSizes = [0, 0, 1024, 2048];
     private static readonly float[] ShadowDistances = [0f, 0f, 90f, 160f];
     private static readonly float[] ParticleScales = [0.25f, 0.5f, 1f, 1f];
+    private static readonly float[] RenderScales = [1f, 1f, 1f, 1f];
 
     /// <summary>Raised after the level changed.</summary>
     public static event Action<int>? LevelChanged;
@@ -44,8 +45,22 @@ public static class QualitySettings
     /// <summary>Fraction of particles emitters spawn.</summary>
     public static float ParticleScale => ParticleScales[Level];
 
+    /// <summary>
+    /// Fraction of the window's pixel size the 3D picture of screen cameras is drawn at, then stretched
+    /// (bilinear) to the screen; the UI stays at full resolution. 1 draws straight at full size.
+    /// </summary>
+    public static float RenderScale => RenderScales[Level];
+
     /// <summary>MSAA samples asked for when the window opens (4 at level 2 and up, else none).</summary>
     public static int AntiAliasing => Level >= 2 ? 4 : 0;
+
+    /// <summary>Changes the render scale of one level (clamped to 0.25..1).</summary>
+    public static void SetRenderScale(int level, float scale)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(level, LevelNames.Length);
+        RenderScales[level] = Math.Clamp(float.IsFinite(scale) ? scale : 1f, 0.25f, 1f);
+    }
 
     /// <summary>Changes the level (clamped to 0..3); the renderer uses it from the next frame.</summary>
     public static void SetLevel(int level)
