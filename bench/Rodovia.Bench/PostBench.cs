@@ -7,38 +7,49 @@ using Rodovia.Engine.Storage;
 namespace Rodovia.Bench;
 
 /// <summary>
-/// The map scene in a real window with the autopilot driving, at one quality level, render scale and effects
-/// setting: <c>post LEVEL SCALE EFFECTS(0|1) [SECONDS] [FILE.png]</c>. Prints the host's stats line and one
-/// <c>post ...</c> summary line; run it several times per setting (a fresh process each, since MSAA is fixed
-/// when the window opens) and compare medians.
+/// The map scene in a real window with the autopilot driving, at one quality level (a fresh process per
+/// level, since MSAA is fixed when the window opens): <c>post LEVEL [SECONDS] [SHOTS-FOLDER]</c>. Levels 0
+/// and 1 cycle render scales 1, 0.85, 0.75, 0.67, 0.5 with the effects on, and full scale with them off;
+/// levels 2 and 3 full scale with the effects off and on. Prints the host's stats line, then a median and
+/// p99 frame time per setting.
 /// </summary>
 public static class PostBench
 {
     private const string MapScene = "07_SPSaoPaulo";
+    private static readonly float[] Scales = [1f, 0.85f, 0.75f, 0.67f, 0.5f];
 
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args.Length < 3)
+        if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: post LEVEL SCALE EFFECTS(0|1) [SECONDS] [FILE.png]");
+            Console.Error.WriteLine("usage: post LEVEL [SECONDS] [SHOTS-FOLDER]");
             return 2;
         }
 
         var level = int.Parse(args[0], CultureInfo.InvariantCulture);
-        var scale = float.Parse(args[1], CultureInfo.InvariantCulture);
-        var effects = args[2] == "1";
-        var seconds = args.Length > 3 ? args[3] : "30";
+        var seconds = args.Length > 1 ? args[1] : "60";
+        var shots = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
+        if (shots is not null)
+        {
+            Directory.CreateDirectory(shots);
+        }
+
+        List<(float Scale, bool Effects)> settings = [(1f, false)];
+        if (level <= 1)
+        {
+            settings.AddRange(Scales.Select(s => (s, true)));
+        }
+        else
+        {
+            settings.Add((1f, true));
+        }
+
         var dir = Path.Combine(Path.GetTempPath(), $"rodovia-post-{Environment.ProcessId}");
         var script = Path.Combine(dir, "autopilot.txt");
         Directory.CreateDirectory(dir);
         File.WriteAllText(script, "2 key-down F11\n3 key-up F11\n");
         List<string> line = ["--data-dir", Path.Combine(dir, "data"), "--scene", MapScene, "--script", script, "--seconds", seconds, "--stats"];
-        if (args.Length > 4)
-        {
-            line.AddRange(["--screenshot", Path.GetFullPath(args[4])]);
-        }
-
         if (!HostCommandLine.TryParse(line, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -46,21 +57,15 @@ public static class PostBench
         }
 
         SceneCatalog.RegisterAll();
-        var output = new StringWriter(CultureInfo.InvariantCulture);
         var code = GameHost.Run(options, _ =>
         {
             // The stores are open by now: the scene reads these when it starts.
             Prefs.Plain.SetInt("nQuali", level);
-            Prefs.Plain.SetInt("vEffects", effects ? 1 : 0);
+            Prefs.Plain.SetInt("vEffects", 1);
             QualitySettings.SetLevel(level);
-            QualitySettings.SetRenderScale(level, scale);
-            return new RaylibBackend { VSync = false };
-        }, output);
+            return new InterleavedBackend(new RaylibBackend { VSync = false }, level, settings, shots);
+        });
 
-        var text = output.ToString();
-        Console.Write(text);
-        var stats = text.Split('\n').FirstOrDefault(l => l.StartsWith("stats ", StringComparison.Ordinal)) ?? "";
-        Console.WriteLine($"post level={level} scale={scale.ToString(CultureInfo.InvariantCulture)} effects={(effects ? 1 : 0)} {Field(stats, "frame_ms_p50")} {Field(stats, "frame_ms_p99")}");
         try
         {
             Directory.Delete(dir, recursive: true);
@@ -71,18 +76,5 @@ public static class PostBench
         }
 
         return code;
-    }
-
-    private static string Field(string stats, string name)
-    {
-        foreach (var part in stats.Split(' '))
-        {
-            if (part.StartsWith(name + "=", StringComparison.Ordinal))
-            {
-                return part;
-            }
-        }
-
-        return name + "=?";
     }
 }
