@@ -4,7 +4,8 @@ namespace Rodovia.Engine.Rendering;
 
 /// <summary>
 /// Image effects of a screen camera, applied by a full-screen pass to its 3D picture before the UI is drawn:
-/// tone mapping first, then colour correction. With both off nothing extra is drawn.
+/// tone mapping first, then colour correction. With both off nothing extra is drawn. Render-texture cameras
+/// and cameras that clear only depth or nothing (overlays) are drawn unprocessed.
 /// <see cref="Apply"/> is the same maths on the CPU.
 /// </summary>
 public sealed class PostProcessSettings
