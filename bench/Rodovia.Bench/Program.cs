@@ -11,6 +11,7 @@ internal static class Program
         usage: Rodovia.Bench COMMAND [BenchmarkDotNet options]
           core    engine core: one frame of 10,000 components, one frame of 1,000 named messages
           render  renderer in a window: 2,000 instanced boxes and 200 meshes per quality level
+          post    the map scene in a window: frame times per render scale and effects setting at one quality level
           truck-figures  driving figures of the truck on the test track, as name: value lines
           truck   physics step of the truck with its trailer and of 100 cars
 
@@ -31,6 +32,8 @@ internal static class Program
                 return TruckBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "post":
+                return PostBench.Run(rest);
             default:
                 Console.Error.Write(command.Length == 0 ? Usage : $"unknown command '{command}'\n{Usage}");
                 return 2;

@@ -74,6 +74,9 @@ public sealed class Camera : Component
     /// <summary>Uses the sun's shadow map (cheap mirrors may turn it off).</summary>
     public bool AllowShadows { get; set; } = true;
 
+    /// <summary>Tone mapping and colour correction of the picture (screen cameras only; all off by default).</summary>
+    public PostProcessSettings PostProcess { get; } = new();
+
     /// <summary>Width over height of the picture.</summary>
     public float Aspect
     {

@@ -30,7 +30,7 @@ internal sealed class DebugOverlay
         lines[0] = $"{Raylib.GetFPS()} fps   {mean:F1} ms (worst {worstMs:F1})";
         lines[1] = $"draw calls {RenderStats.DrawCalls} (instanced {RenderStats.InstancedDrawCalls}, shadow {RenderStats.ShadowDrawCalls})";
         lines[2] = $"visible {RenderStats.VisibleObjects}  culled {RenderStats.CulledObjects}  triangles {RenderStats.Triangles}";
-        lines[3] = $"quality {QualitySettings.Names[QualitySettings.Level]}  draw distance {QualitySettings.DrawDistance:F0} m  cameras {RenderStats.Cameras}";
+        lines[3] = $"quality {QualitySettings.Names[QualitySettings.Level]}  scale {QualitySettings.RenderScale:F2}  draw distance {QualitySettings.DrawDistance:F0} m  cameras {RenderStats.Cameras}";
         sinceRefresh = 0;
         sumMs = 0;
         worstMs = 0;

@@ -13,6 +13,8 @@ public static class QualitySettings
     private static readonly int[] ShadowSizes = [0, 0, 1024, 2048];
     private static readonly float[] ShadowDistances = [0f, 0f, 90f, 160f];
     private static readonly float[] ParticleScales = [0.25f, 0.5f, 1f, 1f];
+    // Fragment shading dominates on slow (software) rasterisers; below two thirds the picture turns mushy.
+    private static readonly float[] RenderScales = [0.67f, 0.85f, 1f, 1f];
 
     /// <summary>Raised after the level changed.</summary>
     public static event Action<int>? LevelChanged;
@@ -47,8 +49,23 @@ public static class QualitySettings
     /// <summary>Lighting is worked out per vertex, not per pixel (levels 0 and 1): far cheaper on a software renderer.</summary>
     public static bool VertexLighting => Level <= 1;
 
+    /// <summary>
+    /// Fraction of the window's pixel size the 3D picture of screen cameras is drawn at, then stretched
+    /// (bilinear) to the screen; the UI stays at full resolution. 1 draws straight at full size. Below 1 the
+    /// picture goes through a single-sampled texture, so it loses the window's MSAA (levels 2 and 3 keep 1).
+    /// </summary>
+    public static float RenderScale => RenderScales[Level];
+
     /// <summary>MSAA samples asked for when the window opens (4 at level 2 and up, else none).</summary>
     public static int AntiAliasing => Level >= 2 ? 4 : 0;
+
+    /// <summary>Changes the render scale of one level (clamped to 0.25..1).</summary>
+    public static void SetRenderScale(int level, float scale)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(level, LevelNames.Length);
+        RenderScales[level] = Math.Clamp(float.IsFinite(scale) ? scale : 1f, 0.25f, 1f);
+    }
 
     /// <summary>Changes the level (clamped to 0..3); the renderer uses it from the next frame.</summary>
     public static void SetLevel(int level)

@@ -15,6 +15,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitShader depth;
     private readonly LitShader depthInstanced;
     private readonly ShadowMap shadow = new();
+    private readonly PostProcessStage post;
     private readonly VisibleSet visible = new();
     private readonly VisibleSet casters = new();
     private readonly Dictionary<(int Mesh, int SubMesh, int Material), DrawGroup> groupIndex = [];
@@ -39,6 +40,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         depth = new LitShader(instanced: false, depthOnly: true);
         depthInstanced = new LitShader(instanced: true, depthOnly: true);
         native = Raylib.LoadMaterialDefault();
+        // Made right after the window opened, so the level's MSAA is the window's.
+        post = new PostProcessStage(multisampled: QualitySettings.AntiAliasing >= 4);
         Active = this;
     }
 
@@ -112,6 +115,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         shadow.Dispose();
+        post.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         depth.Dispose();
@@ -249,12 +253,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var x = (int)MathF.Round(cam.Rect.X * screenWidth);
             var y = (int)MathF.Round(cam.Rect.Y * screenHeight);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.Viewport(x, y, w, h);
-            partial = x != 0 || y != 0 || w != screenWidth || h != screenHeight;
-            if (partial)
+            if (!post.BeginCamera(cam, x, y, w, h))
             {
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(x, y, w, h);
+                Rlgl.Viewport(x, y, w, h);
+                partial = x != 0 || y != 0 || w != screenWidth || h != screenHeight;
+                if (partial)
+                {
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(x, y, w, h);
+                }
             }
         }
 
@@ -279,6 +286,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+            post.EndCamera(screenWidth, screenHeight);
         }
     }
 

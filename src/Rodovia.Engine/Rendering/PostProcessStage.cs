@@ -1,0 +1,191 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Rodovia.Engine.Rendering;
+
+/// <summary>
+/// Routes a screen camera's 3D picture through an off-screen texture when it has image effects on or the
+/// quality level draws at a reduced <see cref="QualitySettings.RenderScale"/>, then draws that texture into
+/// the camera's rectangle through <see cref="PostShader"/>. A multisampled window at full scale keeps its
+/// MSAA: the scene is drawn to the window as usual and its rectangle resolve-copied into the texture.
+/// Cameras that keep what is under them (depth-only or no clear) are drawn straight to the screen.
+/// </summary>
+internal sealed partial class PostProcessStage : IDisposable
+{
+    private const int MaxTargets = 4;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+    private static readonly PostProcessSettings PlainCopy = new();
+
+    private readonly bool multisampled;
+    private readonly List<Target> targets = [];
+    private PostShader? shader;
+    private Route route;
+    private Target? current;
+    private Camera? camera;
+    private int rectX;
+    private int rectY;
+    private int rectWidth;
+    private int rectHeight;
+
+    public PostProcessStage(bool multisampled) => this.multisampled = multisampled;
+
+    private enum Route
+    {
+        None,
+        Resolve,
+        Direct,
+    }
+
+    /// <summary>
+    /// Starts a screen camera drawn into pixels (x, y, w, h) of the window, y from the bottom. True when it
+    /// bound an off-screen target (viewport set); false when the caller draws to the window as usual.
+    /// </summary>
+    public bool BeginCamera(Camera cam, int x, int y, int w, int h)
+    {
+        route = Route.None;
+        current = null;
+        camera = null;
+        if (cam.ClearMode is CameraClear.DepthOnly or CameraClear.Nothing)
+        {
+            return false;
+        }
+
+        var scale = QualitySettings.RenderScale;
+        var scaled = scale < 0.999f;
+        if (!scaled && !cam.PostProcess.IsActive)
+        {
+            return false;
+        }
+
+        camera = cam;
+        (rectX, rectY, rectWidth, rectHeight) = (x, y, w, h);
+        if (multisampled && !scaled)
+        {
+            route = Route.Resolve;
+            current = TargetOf(w, h);
+            return false;
+        }
+
+        route = Route.Direct;
+        var tw = Math.Max(1, (int)MathF.Round(w * scale));
+        var th = Math.Max(1, (int)MathF.Round(h * scale));
+        current = TargetOf(tw, th);
+        Rlgl.EnableFramebuffer(current.Native.Id);
+        Rlgl.Viewport(0, 0, tw, th);
+        return true;
+    }
+
+    /// <summary>Ends the camera begun last: draws its picture into its rectangle (raylib's batch flushed, viewport full screen).</summary>
+    public void EndCamera(int screenWidth, int screenHeight)
+    {
+        if (route == Route.None || current is null || camera is null)
+        {
+            return;
+        }
+
+        if (route == Route.Resolve)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, current.Native.Id);
+            Blit(rectX, rectY, rectX + rectWidth, rectY + rectHeight, 0, 0, current.Width, current.Height, ColorBufferBit);
+        }
+
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Composite(camera.PostProcess.IsActive ? camera.PostProcess : PlainCopy, screenWidth, screenHeight);
+        route = Route.None;
+        current = null;
+        camera = null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in targets)
+        {
+            t.Dispose();
+        }
+
+        targets.Clear();
+        shader?.Dispose();
+        shader = null;
+    }
+
+    // rlBlitFramebuffer passes its arguments straight to glBlitFramebuffer (corners, not sizes, despite the
+    // names), with nearest filtering; the binding in Raylib-cs 7.0.2 declares it without arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void Blit(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    private void Composite(PostProcessSettings settings, int screenWidth, int screenHeight)
+    {
+        shader ??= new PostShader();
+        var x0 = (2f * rectX / screenWidth) - 1f;
+        var y0 = (2f * rectY / screenHeight) - 1f;
+        var x1 = (2f * (rectX + rectWidth) / screenWidth) - 1f;
+        var y1 = (2f * (rectY + rectHeight) / screenHeight) - 1f;
+        Raylib.BeginShaderMode(shader.Native);
+        shader.Set(settings);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(current!.Native.Texture.Id);
+        // Clip space and GL textures both run bottom to top: no flip.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private Target TargetOf(int width, int height)
+    {
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            if (t.Width == width && t.Height == height)
+            {
+                return t;
+            }
+        }
+
+        if (targets.Count == MaxTargets)
+        {
+            // The window was resized or the scale changed: drop the oldest size.
+            targets[0].Dispose();
+            targets.RemoveAt(0);
+        }
+
+        var made = new Target(width, height);
+        targets.Add(made);
+        return made;
+    }
+
+    private sealed class Target : IDisposable
+    {
+        public Target(int width, int height)
+        {
+            Width = width;
+            Height = height;
+            Native = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(Native.Texture, Raylib_cs.TextureFilter.Bilinear);
+            // Clamped, so a stretched picture's edge pixels do not blend with the opposite edge.
+            Raylib.SetTextureWrap(Native.Texture, Raylib_cs.TextureWrap.Clamp);
+        }
+
+        public int Width { get; }
+
+        public int Height { get; }
+
+        public RenderTexture2D Native { get; }
+
+        public void Dispose() => Raylib.UnloadRenderTexture(Native);
+    }
+}
