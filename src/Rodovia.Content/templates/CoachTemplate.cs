@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
 
 namespace Rodovia.Content.Templates;
@@ -112,17 +111,7 @@ public static class CoachTemplate
 
         Parts.Collider(root, "ColisorCarroceria", new Vector3(-Half, SkirtBottom, RearZ), new Vector3(Half, Roof, FrontZ));
 
-        if (physics)
-        {
-            var rb = root.AddComponent<Rigidbody>();
-            rb.Mass = mass;
-            rb.CenterOfMass = com;
-            TruckSetup.ConfigureCoach(root, [front, drive, tag]);
-        }
-        else
-        {
-            TruckSetup.MakeStill(root);
-        }
+        DrivenBody.Finish(root, physics, mass, com, [front, drive, tag], TruckSetup.ConfigureCoach);
     }
 
     private static void Door(GameObject root, string name, float back, float front)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
 
 namespace Rodovia.Content.Templates;
@@ -90,17 +89,7 @@ public static class RigidTruckTemplate
         Parts.Collider(root, "ColisorChassi", new Vector3(-0.5f, 0.78f, RearZ + 0.1f), new Vector3(0.5f, Floor, Cab.BackZ));
         Parts.Collider(root, "ColisorCarroceria", new Vector3(-1.3f, Floor, RearZ), new Vector3(1.3f, Roof, BoxFrontZ));
 
-        if (physics)
-        {
-            var rb = root.AddComponent<Rigidbody>();
-            rb.Mass = mass;
-            rb.CenterOfMass = com;
-            TruckSetup.ConfigureRigidTruck(root, [front, drive, tag]);
-        }
-        else
-        {
-            TruckSetup.MakeStill(root);
-        }
+        DrivenBody.Finish(root, physics, mass, com, [front, drive, tag], TruckSetup.ConfigureRigidTruck);
     }
 
     private static BodyMeshes BuildMeshes(BodyKind kind)
