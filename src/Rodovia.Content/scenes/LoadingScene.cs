@@ -13,12 +13,7 @@ public sealed class LoadingScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        Prepara();
-        CameraFundo(Fundo);
-        var loading = new GameObject("Loading").AddComponent<Loading>();
-        var canvas = Canvas().Transform;
-        Cobre("Fundo", canvas, Fundo);
-        Estrada.Faixas(canvas);
+        var (loading, canvas) = TelaCheia.Abre<Loading>("Loading", faixas: true);
         loading.textoLoading = Valor("textoLoading", canvas, Centro, new Vector2(0f, 30f), new Vector2(900f, 70f), 48f);
         loading.textoLoading.FontStyle = FontStyle.Bold;
         loading.textoNovoCenario = Valor("textoNovoCenario", canvas, Centro, new Vector2(0f, -40f), new Vector2(900f, 44f), 28f);

@@ -13,15 +13,10 @@ public sealed class SplashJogoScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        Prepara();
-        CameraFundo(Fundo);
-        var splash = new GameObject("Splash").AddComponent<Splash>();
+        var (splash, canvas) = TelaCheia.Abre<Splash>("Splash", faixas: true);
         splash.nextScene = Cenas.MensagemBeta;
         splash.tempoSplash = 2f;
 
-        var canvas = Canvas().Transform;
-        Cobre("Fundo", canvas, Fundo);
-        Estrada.Faixas(canvas);
         var titulo = Rotulo("Titulo", canvas, "splash.titulo", Centro, new Vector2(0f, 60f), new Vector2(1100f, 150f), 132f);
         titulo.FontStyle = FontStyle.Bold;
         titulo.Color = Amarelo;

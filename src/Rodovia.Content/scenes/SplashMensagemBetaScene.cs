@@ -13,9 +13,7 @@ public sealed class SplashMensagemBetaScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        Prepara();
-        CameraFundo(Fundo);
-        var tela = new GameObject("IniciaSplash").AddComponent<IniciaSplash>();
+        var (tela, canvas) = TelaCheia.Abre<IniciaSplash>("IniciaSplash", faixas: true);
         tela.nomeCena = Cenas.MainMenu;
         tela.tempoEspera = 6f;
         tela.twitter = Links.Twitter;
@@ -23,9 +21,6 @@ public sealed class SplashMensagemBetaScene : ISceneBuilder
         tela.velmoragames = Links.Estudio;
         tela.facebook = Links.Facebook;
 
-        var canvas = Canvas().Transform;
-        Cobre("Fundo", canvas, Fundo);
-        Estrada.Faixas(canvas);
         var painel = Caixa("Painel", canvas, Centro, new Vector2(0f, 30f), new Vector2(900f, 480f), Painel).Transform;
         Rotulo("Titulo", painel, "beta.titulo", Topo, new Vector2(0f, -30f), new Vector2(840f, 56f), 38f).FontStyle = FontStyle.Bold;
         var texto = Rotulo("Texto", painel, "beta.texto", Topo, new Vector2(0f, -100f), new Vector2(800f, 110f), 26f, TextAnchor.UpperCenter);

@@ -13,14 +13,9 @@ public sealed class SplashVelmoraScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        Prepara();
-        CameraFundo(Fundo);
-        var splash = new GameObject("Splash").AddComponent<Splash>();
+        var (splash, canvas) = TelaCheia.Abre<Splash>("Splash", faixas: false);
         splash.nextScene = Cenas.SplashJogo;
         splash.tempoSplash = 2f;
-
-        var canvas = Canvas().Transform;
-        Cobre("Fundo", canvas, Fundo);
 
         // The studio's mark: a road sign with a lane line through it.
         var placa = Caixa("MarcaEstudio", canvas, Centro, new Vector2(0f, 80f), new Vector2(150f, 150f), Amarelo);

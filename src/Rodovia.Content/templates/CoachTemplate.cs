@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
 
 namespace Rodovia.Content.Templates;
@@ -103,26 +102,14 @@ public static class CoachTemplate
 
         var mass = EmptyMass + (passengers * PassengerMass);
         var com = CenterOfMass(passengers);
-        var weight = mass * 9.81f;
-        var (f, d, g) = VehicleWheels.RestLoads6x2(weight, com.Z, FrontAxleZ, DriveAxleZ, TagAxleZ);
-        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.1f, false, f) { Spring = 330000f, Damper = 26000f });
-        var drive = VehicleWheels.AddAxle(root, 2, new AxleSpec(DriveAxleZ, 1.86f, true, d) { Spring = 470000f, Damper = 32000f });
-        var tag = VehicleWheels.AddAxle(root, 3, new AxleSpec(TagAxleZ, 1.86f, true, g) { Spring = 360000f, Damper = 28000f });
-        volante.AddComponent<SteeringWheelVisual>().Wheel = front.Left;
+        var axles = SixByTwo.AddAxles(root, volante, mass, com,
+            front: new(FrontAxleZ, Track: 2.1f, Spring: 330000f, Damper: 26000f),
+            drive: new(DriveAxleZ, Track: 1.86f, Spring: 470000f, Damper: 32000f),
+            tag: new(TagAxleZ, Track: 1.86f, Spring: 360000f, Damper: 28000f));
 
         Parts.Collider(root, "ColisorCarroceria", new Vector3(-Half, SkirtBottom, RearZ), new Vector3(Half, Roof, FrontZ));
 
-        if (physics)
-        {
-            var rb = root.AddComponent<Rigidbody>();
-            rb.Mass = mass;
-            rb.CenterOfMass = com;
-            TruckSetup.ConfigureCoach(root, [front, drive, tag]);
-        }
-        else
-        {
-            TruckSetup.MakeStill(root);
-        }
+        DrivenBody.Finish(root, physics, mass, com, axles, TruckSetup.ConfigureCoach);
     }
 
     private static void Door(GameObject root, string name, float back, float front)

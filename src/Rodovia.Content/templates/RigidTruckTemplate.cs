@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
 
 namespace Rodovia.Content.Templates;
@@ -78,29 +77,17 @@ public static class RigidTruckTemplate
 
         var mass = EmptyMass + load;
         var com = CenterOfMass(load);
-        var weight = mass * 9.81f;
-        var (f, d, g) = VehicleWheels.RestLoads6x2(weight, com.Z, FrontAxleZ, DriveAxleZ, TagAxleZ);
-        var front = VehicleWheels.AddAxle(root, 1, new AxleSpec(FrontAxleZ, 2.04f, false, f) { Spring = 320000f, Damper = 25000f });
-        var drive = VehicleWheels.AddAxle(root, 2, new AxleSpec(DriveAxleZ, 1.82f, true, d) { Spring = 500000f, Damper = 34000f });
-        var tag = VehicleWheels.AddAxle(root, 3, new AxleSpec(TagAxleZ, 1.82f, true, g) { Spring = 380000f, Damper = 28000f });
-        volante.AddComponent<SteeringWheelVisual>().Wheel = front.Left;
+        var axles = SixByTwo.AddAxles(root, volante, mass, com,
+            front: new(FrontAxleZ, Track: 2.04f, Spring: 320000f, Damper: 25000f),
+            drive: new(DriveAxleZ, Track: 1.82f, Spring: 500000f, Damper: 34000f),
+            tag: new(TagAxleZ, Track: 1.82f, Spring: 380000f, Damper: 28000f));
 
         Parts.Collider(root, "ColisorCabine", new Vector3(-Cab.Half, Cab.Base, Cab.BackZ), new Vector3(Cab.Half, Cab.Roof, FrontZ));
         Parts.Collider(root, "ColisorFrente", new Vector3(-1.2f, 0.42f, FrontZ - 0.9f), new Vector3(1.2f, Cab.Base, FrontZ + 0.05f));
         Parts.Collider(root, "ColisorChassi", new Vector3(-0.5f, 0.78f, RearZ + 0.1f), new Vector3(0.5f, Floor, Cab.BackZ));
         Parts.Collider(root, "ColisorCarroceria", new Vector3(-1.3f, Floor, RearZ), new Vector3(1.3f, Roof, BoxFrontZ));
 
-        if (physics)
-        {
-            var rb = root.AddComponent<Rigidbody>();
-            rb.Mass = mass;
-            rb.CenterOfMass = com;
-            TruckSetup.ConfigureRigidTruck(root, [front, drive, tag]);
-        }
-        else
-        {
-            TruckSetup.MakeStill(root);
-        }
+        DrivenBody.Finish(root, physics, mass, com, axles, TruckSetup.ConfigureRigidTruck);
     }
 
     private static BodyMeshes BuildMeshes(BodyKind kind)

@@ -1,5 +1,3 @@
-using Rodovia.Game.Platform.Localization;
-
 namespace Rodovia.Content.Text;
 
 /// <summary>The texts of the driving screen, the pause menu and its settings, and the sleep offer.</summary>
@@ -100,18 +98,5 @@ public static class DriveTextos
     ];
 
     /// <summary>Puts the texts into the localization layer (once).</summary>
-    public static void Registra()
-    {
-        if (registrada)
-        {
-            return;
-        }
-
-        foreach (var (chave, portugues, ingles) in Textos)
-        {
-            Localizacao.Define(chave, portugues, ingles);
-        }
-
-        registrada = true;
-    }
+    public static void Registra() => RegistroTextos.Registra(Textos, ref registrada);
 }

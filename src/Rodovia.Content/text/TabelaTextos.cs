@@ -1,5 +1,3 @@
-using Rodovia.Game.Platform.Localization;
-
 namespace Rodovia.Content.Text;
 
 /// <summary>
@@ -112,18 +110,5 @@ public static class TabelaTextos
     ];
 
     /// <summary>Puts the table into the localization layer (once).</summary>
-    public static void Registra()
-    {
-        if (registrada)
-        {
-            return;
-        }
-
-        foreach (var (chave, portugues, ingles) in Textos)
-        {
-            Localizacao.Define(chave, portugues, ingles);
-        }
-
-        registrada = true;
-    }
+    public static void Registra() => RegistroTextos.Registra(Textos, ref registrada);
 }

@@ -54,12 +54,7 @@ internal sealed partial class PhysicsWorld
             keyBuffer.Add(key);
         }
 
-        foreach (var key in keyBuffer)
-        {
-            var pair = triggerPairs[key];
-            triggerPairs.Remove(key);
-            events.Add(PhysicsEvent.Trigger(EventKind.TriggerExit, pair.A, pair.B));
-        }
+        ExitBufferedTriggers();
     }
 
     /// <summary>A collider leaves the world: its overlaps end now, reported after the next step.</summary>
@@ -70,21 +65,8 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        keyBuffer.Clear();
-        foreach (var key in triggerPairs.Keys)
-        {
-            if (Involves(key, s.Id))
-            {
-                keyBuffer.Add(key);
-            }
-        }
-
-        foreach (var key in keyBuffer)
-        {
-            var pair = triggerPairs[key];
-            triggerPairs.Remove(key);
-            events.Add(PhysicsEvent.Trigger(EventKind.TriggerExit, pair.A, pair.B));
-        }
+        BufferKeysOf(triggerPairs, s.Id);
+        ExitBufferedTriggers();
     }
 
     /// <summary>Shapes removed without Jitter's end events: drop their contact counts.</summary>
@@ -95,18 +77,34 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        keyBuffer.Clear();
-        foreach (var key in contactCounts.Keys)
+        BufferKeysOf(contactCounts, s.Id);
+        foreach (var key in keyBuffer)
         {
-            if (Involves(key, s.Id))
+            contactCounts.Remove(key);
+        }
+    }
+
+    /// <summary>Fills <see cref="keyBuffer"/> with the pairs of <paramref name="pairs"/> that involve the collider <paramref name="id"/>.</summary>
+    private void BufferKeysOf<TValue>(Dictionary<long, TValue> pairs, int id)
+    {
+        keyBuffer.Clear();
+        foreach (var key in pairs.Keys)
+        {
+            if (Involves(key, id))
             {
                 keyBuffer.Add(key);
             }
         }
+    }
 
+    /// <summary>The trigger pairs in <see cref="keyBuffer"/> end: dropped, their exits reported.</summary>
+    private void ExitBufferedTriggers()
+    {
         foreach (var key in keyBuffer)
         {
-            contactCounts.Remove(key);
+            var pair = triggerPairs[key];
+            triggerPairs.Remove(key);
+            events.Add(PhysicsEvent.Trigger(EventKind.TriggerExit, pair.A, pair.B));
         }
     }
 
@@ -229,12 +227,9 @@ internal sealed partial class PhysicsWorld
             switch (e.Kind)
             {
                 case EventKind.TriggerEnter:
-                    SendTrigger(e.A, e.ARigidbody, e.B, enter: true);
-                    SendTrigger(e.B, e.BRigidbody, e.A, enter: true);
-                    break;
                 case EventKind.TriggerExit:
-                    SendTrigger(e.A, e.ARigidbody, e.B, enter: false);
-                    SendTrigger(e.B, e.BRigidbody, e.A, enter: false);
+                    SendTrigger(e.Kind, e.A, e.ARigidbody, e.B);
+                    SendTrigger(e.Kind, e.B, e.BRigidbody, e.A);
                     break;
                 default:
                     SendCollision(e, forA: true);
@@ -246,43 +241,13 @@ internal sealed partial class PhysicsWorld
         dispatching.Clear();
     }
 
-    private static void SendTrigger(ColliderState self, GameObject? rbObject, ColliderState other, bool enter)
+    private static void SendTrigger(EventKind kind, ColliderState self, GameObject? rbObject, ColliderState other)
     {
         var go = self.Collider.GameObject;
-        SendTrigger(go, other.Collider, enter);
+        Send(go, kind, other.Collider, null);
         if (rbObject is not null && rbObject != go)
         {
-            SendTrigger(rbObject, other.Collider, enter);
-        }
-    }
-
-    private static void SendTrigger(GameObject go, Collider other, bool enter)
-    {
-        var list = go.Components;
-        var n = list.Count;
-        for (var i = 0; i < n && i < list.Count; i++)
-        {
-            var c = list[i];
-            if ((c.Callbacks & ComponentCallbacks.Physics) == 0 || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (enter)
-                {
-                    c.OnTriggerEnter(other);
-                }
-                else
-                {
-                    c.OnTriggerExit(other);
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, enter ? $"OnTriggerEnter of {c}" : $"OnTriggerExit of {c}");
-            }
+            Send(rbObject, kind, other.Collider, null);
         }
     }
 
@@ -307,18 +272,20 @@ internal sealed partial class PhysicsWorld
         }
 
         var collision = new Collision(other.Collider, contacts, forA ? e.RelativeVelocity : -e.RelativeVelocity);
-        SendCollision(go, collision);
+        Send(go, EventKind.Collision, other.Collider, collision);
         if (viaBody)
         {
-            SendCollision(rbObject!, collision);
+            Send(rbObject!, EventKind.Collision, other.Collider, collision);
         }
     }
+
+    private static bool Listens(Component c) => (c.Callbacks & ComponentCallbacks.Physics) != 0 && c.IsActiveAndEnabled;
 
     private static bool HasListener(GameObject go)
     {
         foreach (var c in go.Components)
         {
-            if ((c.Callbacks & ComponentCallbacks.Physics) != 0 && c.IsActiveAndEnabled)
+            if (Listens(c))
             {
                 return true;
             }
@@ -327,28 +294,51 @@ internal sealed partial class PhysicsWorld
         return false;
     }
 
-    private static void SendCollision(GameObject go, Collision collision)
+    /// <summary>
+    /// Hands one event to the listening components of <paramref name="go"/>; <paramref name="collision"/> is set for
+    /// <see cref="EventKind.Collision"/> only. Components added by a handler wait for the next event; one that throws
+    /// is logged and the others still hear it.
+    /// </summary>
+    private static void Send(GameObject go, EventKind kind, Collider other, Collision? collision)
     {
         var list = go.Components;
         var n = list.Count;
         for (var i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.Callbacks & ComponentCallbacks.Physics) == 0 || !c.IsActiveAndEnabled)
+            if (!Listens(c))
             {
                 continue;
             }
 
             try
             {
-                c.OnCollisionEnter(collision);
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter:
+                        c.OnTriggerEnter(other);
+                        break;
+                    case EventKind.TriggerExit:
+                        c.OnTriggerExit(other);
+                        break;
+                    default:
+                        c.OnCollisionEnter(collision!);
+                        break;
+                }
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"OnCollisionEnter of {c}");
+                Log.Exception(ex, $"{CallbackName(kind)} of {c}");
             }
         }
     }
+
+    private static string CallbackName(EventKind kind) => kind switch
+    {
+        EventKind.TriggerEnter => nameof(Component.OnTriggerEnter),
+        EventKind.TriggerExit => nameof(Component.OnTriggerExit),
+        _ => nameof(Component.OnCollisionEnter),
+    };
 
     private struct TriggerPair
     {

@@ -40,8 +40,7 @@ public sealed partial class TelaPause
             trafegoAtual++;
         }
 
-        Prefs.Plain.SetInt("nTraf", trafegoAtual);
-        AjustaLigados();
+        MudaTrafego();
     }
 
     public void BotaoTrafegoMenos()
@@ -51,8 +50,7 @@ public sealed partial class TelaPause
             trafegoAtual--;
         }
 
-        Prefs.Plain.SetInt("nTraf", trafegoAtual);
-        AjustaLigados();
+        MudaTrafego();
     }
 
     public void BotaoControleMais()
@@ -107,7 +105,7 @@ public sealed partial class TelaPause
         volanteControle?.SetActive(controleAtual == 2);
         SetasControles?.SetActive(controleAtual == 1);
 
-        AplicaDistanciaVisao(Prefs.Plain.GetInt("nQuali") != 0 ? 1000f : 500f);
+        AplicaDistanciaVisao(Prefs.Plain.GetInt(Chaves.NQuali) != 0 ? 1000f : 500f);
     }
 
     private static void MostraSo(GameObject?[] lista, int escolha)
@@ -120,7 +118,7 @@ public sealed partial class TelaPause
 
     private void MudaQualidade(int nivel)
     {
-        Prefs.Plain.SetInt("nQuali", nivel);
+        Prefs.Plain.SetInt(Chaves.NQuali, nivel);
         qualidade = nivel;
         AjustaLigados();
         AplicaQualidade(nivel);
@@ -128,15 +126,21 @@ public sealed partial class TelaPause
 
     private void MudaSombra(int valor)
     {
-        Prefs.Plain.SetInt("nShadow", valor);
+        Prefs.Plain.SetInt(Chaves.NShadow, valor);
         sombras = valor;
         AjustaLigados();
         AplicaSombras(valor == 1);
     }
 
+    private void MudaTrafego()
+    {
+        Prefs.Plain.SetInt(Chaves.NTraf, trafegoAtual);
+        AjustaLigados();
+    }
+
     private void MudaControle()
     {
-        Prefs.Plain.SetInt("nContr", controleAtual);
+        Prefs.Plain.SetInt(Chaves.NContr, controleAtual);
         mControles?.RecebeNovoControle(controleAtual);
         AjustaLigados();
     }
@@ -144,7 +148,7 @@ public sealed partial class TelaPause
     private void MudaMao(int valor)
     {
         mao = valor;
-        Prefs.Plain.SetInt("mMaos", valor);
+        Prefs.Plain.SetInt(Chaves.MMaos, valor);
         cameraJogo?.EscondeMostraMaos();
         AjustaLigados();
     }
@@ -152,7 +156,7 @@ public sealed partial class TelaPause
     private void MudaRetroEsq(int tipo)
     {
         statusRetroEsq = tipo;
-        Prefs.Plain.SetInt("retroEsq", tipo);
+        Prefs.Plain.SetInt(Chaves.RetroEsq, tipo);
         if (cameraJogo is not null)
         {
             cameraJogo.tipoRetroEsq = tipo;
@@ -177,7 +181,7 @@ public sealed partial class TelaPause
     private void MudaRetroDir(int tipo)
     {
         statusRetroDir = tipo;
-        Prefs.Plain.SetInt("retroDir", tipo);
+        Prefs.Plain.SetInt(Chaves.RetroDir, tipo);
         if (cameraJogo is not null)
         {
             cameraJogo.tipoRetroDir = tipo;
