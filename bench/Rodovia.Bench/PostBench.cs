@@ -9,7 +9,7 @@ namespace Rodovia.Bench;
 /// <summary>
 /// The map scene in a real window with the autopilot driving, at one quality level (a fresh process per
 /// level, since MSAA is fixed when the window opens): <c>post LEVEL [SECONDS] [SHOTS-FOLDER]</c>. Levels 0
-/// and 1 cycle render scales 1, 0.85, 0.75, 0.67, 0.5 with the effects on, and full scale with them off;
+/// and 1 cycle render scales 1, 0.85, 0.75, 0.67, 0.5 with the effects off, and full scale with them on;
 /// levels 2 and 3 full scale with the effects off and on. Prints the host's stats line, then a median and
 /// p99 frame time per setting.
 /// </summary>
@@ -28,6 +28,8 @@ public static class PostBench
         }
 
         var level = int.Parse(args[0], CultureInfo.InvariantCulture);
+        // RODOVIA_BENCH_SHADOWS=1 turns the sun's shadows on, as the graphics option does.
+        var shadows = Environment.GetEnvironmentVariable("RODOVIA_BENCH_SHADOWS") == "1" ? 1 : 0;
         var seconds = args.Length > 1 ? args[1] : "60";
         var shots = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
         if (shots is not null)
@@ -35,14 +37,15 @@ public static class PostBench
             Directory.CreateDirectory(shots);
         }
 
-        List<(float Scale, bool Effects)> settings = [(1f, false)];
+        // The effects are off on a first run: the scales are measured that way, the effects once at full size.
+        List<(float Scale, bool Effects)> settings = [(1f, true)];
         if (level <= 1)
         {
-            settings.AddRange(Scales.Select(s => (s, true)));
+            settings.AddRange(Scales.Select(s => (s, false)));
         }
         else
         {
-            settings.Add((1f, true));
+            settings.Add((1f, false));
         }
 
         var dir = Path.Combine(Path.GetTempPath(), $"rodovia-post-{Environment.ProcessId}");
@@ -62,6 +65,8 @@ public static class PostBench
             // The stores are open by now: the scene reads these when it starts.
             Prefs.Plain.SetInt("nQuali", level);
             Prefs.Plain.SetInt("vEffects", 1);
+            Prefs.Plain.SetInt("novosControles", 2);
+            Prefs.Plain.SetInt("nShadow", shadows);
             QualitySettings.SetLevel(level);
             return new InterleavedBackend(new RaylibBackend { VSync = false }, level, settings, shots);
         });

@@ -29,7 +29,9 @@ internal sealed class LitShader : IDisposable
 
     public void SetFrame(FrameUniforms f)
     {
-        current = QualitySettings.VertexLighting && perVertex is not null ? perVertex : perPixel;
+        // Without the sun's shadow map nothing needs the sun per pixel (the art is flat-faced), so any level
+        // may light per vertex then; lamps stay per pixel in both.
+        current = (QualitySettings.VertexLighting || f.ShadowMode == 0) && perVertex is not null ? perVertex : perPixel;
         current.SetFrame(f);
     }
 

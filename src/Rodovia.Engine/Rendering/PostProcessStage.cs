@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Rodovia.Engine.Rendering;
 
 /// <summary>
-/// Routes a screen camera's 3D picture through an off-screen texture when it has image effects on or the
-/// quality level draws at a reduced <see cref="QualitySettings.RenderScale"/>, then draws that texture into
+/// Routes a screen camera's 3D picture through an off-screen texture when it has image effects on, the
+/// quality level smooths edges or draws at a reduced <see cref="QualitySettings.RenderScale"/>, then draws that texture into
 /// the camera's rectangle through <see cref="PostShader"/>. A multisampled window at full scale keeps its
 /// MSAA: the scene is drawn to the window as usual and its rectangle resolve-copied into the texture.
 /// Cameras that keep what is under them (depth-only or no clear) are drawn straight to the screen.
@@ -24,6 +24,7 @@ internal sealed partial class PostProcessStage : IDisposable
     private Route route;
     private Target? current;
     private Camera? camera;
+    private bool smooth;
     private int rectX;
     private int rectY;
     private int rectWidth;
@@ -54,7 +55,8 @@ internal sealed partial class PostProcessStage : IDisposable
 
         var scale = QualitySettings.RenderScale;
         var scaled = scale < 0.999f;
-        if (!scaled && !cam.PostProcess.IsActive)
+        smooth = QualitySettings.EdgeSmoothing;
+        if (!scaled && !cam.PostProcess.IsActive && !smooth)
         {
             return false;
         }
@@ -125,7 +127,7 @@ internal sealed partial class PostProcessStage : IDisposable
         var x1 = (2f * (rectX + rectWidth) / screenWidth) - 1f;
         var y1 = (2f * (rectY + rectHeight) / screenHeight) - 1f;
         Raylib.BeginShaderMode(shader.Native);
-        shader.Set(settings);
+        shader.Set(settings, smooth, current!.Width, current.Height);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(current!.Native.Texture.Id);
         // Clip space and GL textures both run bottom to top: no flip.

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Rodovia.Engine.Rendering;
 
 /// <summary>
-/// The full-screen pass: samples a camera's picture and applies tone mapping and colour correction with the
-/// maths of <see cref="PostProcessSettings.Apply"/>. With both off it only copies (used to stretch a
-/// reduced-scale picture). Positions come in clip space, so the pass does not depend on rlgl's matrices.
+/// The full-screen pass: samples a camera's picture, smooths its edges at the levels that ask for it, and
+/// applies tone mapping and colour correction with the maths of <see cref="PostProcessSettings.Apply"/>. With
+/// all off it only copies (used to stretch a reduced-scale picture). Positions come in clip space, so the pass does not depend on rlgl's matrices.
 /// </summary>
 internal sealed class PostShader : IDisposable
 {
@@ -32,11 +32,45 @@ internal sealed class PostShader : IDisposable
         uniform int gradeOn;
         uniform vec2 grade;
         uniform vec3 balance;
+        uniform int smoothOn;
+        uniform vec2 texel;
         out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        vec3 at(vec2 offset) { return texture(texture0, fragTexCoord + offset * texel).rgb; }
+
+        // Edge smoothing in place of multisampling: where the four diagonal neighbours say there is an edge,
+        // blend a few samples taken along it; flat areas keep their pixel as it is.
+        vec3 smoothed(vec3 centre)
+        {
+            float lc = luma(centre);
+            float a = luma(at(vec2(-1.0, 1.0)));
+            float b = luma(at(vec2(1.0, 1.0)));
+            float d = luma(at(vec2(-1.0, -1.0)));
+            float e = luma(at(vec2(1.0, -1.0)));
+            float lo = min(lc, min(min(a, b), min(d, e)));
+            float hi = max(lc, max(max(a, b), max(d, e)));
+            if (hi - lo < max(0.05, hi * 0.125)) return centre;
+
+            // Across the edge the brightness changes most; the samples go along it.
+            vec2 along = vec2((d + e) - (a + b), (a + d) - (b + e));
+            float damp = max((a + b + d + e) * 0.03125, 1.0 / 128.0);
+            along = clamp(along / (min(abs(along.x), abs(along.y)) + damp), vec2(-8.0), vec2(8.0));
+            vec3 inner = 0.5 * (at(along * (-1.0 / 6.0)) + at(along * (1.0 / 6.0)));
+            vec3 outer = 0.5 * inner + 0.25 * (at(along * -0.5) + at(along * 0.5));
+            float lw = luma(outer);
+            return lw < lo || lw > hi ? inner : outer;
+        }
 
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
+            if (smoothOn != 0)
+            {
+                c = smoothed(c);
+            }
+
             if (toneOn != 0)
             {
                 // tone: exposure, white point squared, mid-grey normalizer
@@ -62,6 +96,8 @@ internal sealed class PostShader : IDisposable
     private readonly int gradeOn;
     private readonly int grade;
     private readonly int balance;
+    private readonly int smoothOn;
+    private readonly int texel;
 
     public PostShader()
     {
@@ -76,14 +112,21 @@ internal sealed class PostShader : IDisposable
         gradeOn = Raylib.GetShaderLocation(Native, "gradeOn");
         grade = Raylib.GetShaderLocation(Native, "grade");
         balance = Raylib.GetShaderLocation(Native, "balance");
+        smoothOn = Raylib.GetShaderLocation(Native, "smoothOn");
+        texel = Raylib.GetShaderLocation(Native, "texel");
     }
 
     public Shader Native { get; }
 
-    /// <summary>Sets the uniforms for <paramref name="settings"/> (the shader must be bound).</summary>
-    public void Set(PostProcessSettings settings)
+    /// <summary>
+    /// Sets the uniforms for <paramref name="settings"/>, with edge smoothing on a picture of
+    /// <paramref name="width"/> × <paramref name="height"/> pixels when <paramref name="smooth"/> (the shader must be bound).
+    /// </summary>
+    public void Set(PostProcessSettings settings, bool smooth, int width, int height)
     {
         var s = Native;
+        Raylib.SetShaderValue(s, smoothOn, smooth ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, texel, new Vector2(1f / Math.Max(1, width), 1f / Math.Max(1, height)), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, toneOn, settings.ToneMapping ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(s, gradeOn, settings.ColorCorrection ? 1 : 0, ShaderUniformDataType.Int);
         if (settings.ToneMapping)

@@ -1,20 +1,18 @@
 namespace Rodovia.Engine.Rendering;
 
 /// <summary>
-/// Graphics quality: 0 very low, 1 low, 2 high, 3 ultra. <see cref="SetLevel"/> takes effect at the next frame,
-/// except anti-aliasing: MSAA is chosen when the window opens (4× at level 2 and up) and raylib cannot change it
-/// on an open window, so a new level's MSAA applies from the next start.
+/// Graphics quality: 0 very low, 1 low, 2 high, 3 ultra. <see cref="SetLevel"/> takes effect at the next frame.
 /// </summary>
 public static class QualitySettings
 {
     private static readonly string[] LevelNames = ["Very low", "Low", "High", "Ultra"];
-    private static readonly float[] DrawDistances = [300f, 600f, 1200f, 2500f];
+    private static readonly float[] DrawDistances = [300f, 450f, 900f, 1500f];
     private static readonly int[] MirrorSizes = [128, 256, 512, 1024];
     private static readonly int[] ShadowSizes = [0, 0, 1024, 2048];
     private static readonly float[] ShadowDistances = [0f, 0f, 90f, 160f];
     private static readonly float[] ParticleScales = [0.25f, 0.5f, 1f, 1f];
     // Fragment shading dominates on slow (software) rasterisers; below two thirds the picture turns mushy.
-    private static readonly float[] RenderScales = [0.67f, 0.85f, 1f, 1f];
+    private static readonly float[] RenderScales = [0.5f, 0.67f, 1f, 1f];
 
     /// <summary>Raised after the level changed.</summary>
     public static event Action<int>? LevelChanged;
@@ -52,12 +50,19 @@ public static class QualitySettings
     /// <summary>
     /// Fraction of the window's pixel size the 3D picture of screen cameras is drawn at, then stretched
     /// (bilinear) to the screen; the UI stays at full resolution. 1 draws straight at full size. Below 1 the
-    /// picture goes through a single-sampled texture, so it loses the window's MSAA (levels 2 and 3 keep 1).
+    /// picture goes through a single-sampled texture (levels 2 and 3 keep 1).
     /// </summary>
     public static float RenderScale => RenderScales[Level];
 
-    /// <summary>MSAA samples asked for when the window opens (4 at level 2 and up, else none).</summary>
-    public static int AntiAliasing => Level >= 2 ? 4 : 0;
+    /// <summary>
+    /// MSAA samples asked for when the window opens: none. Levels 2 and 3 smooth edges with a pass over the
+    /// picture instead (<see cref="EdgeSmoothing"/>): a third of the cost on a software renderer, and it follows
+    /// a change of level at once, where the window's MSAA could only change at the next start.
+    /// </summary>
+    public static int AntiAliasing => 0;
+
+    /// <summary>True when the picture's edges are smoothed by the post pass (levels 2 and 3).</summary>
+    public static bool EdgeSmoothing => Level >= 2;
 
     /// <summary>Changes the render scale of one level (clamped to 0.25..1).</summary>
     public static void SetRenderScale(int level, float scale)

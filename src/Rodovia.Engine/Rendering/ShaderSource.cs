@@ -125,15 +125,17 @@ internal static class ShaderSource
             float slope = 1.0 - clamp(dot(n, sunDir), 0.0, 1.0);
             float z = p.z - shadowParams.y * (0.3 + slope);
             if (shadowMode == 1) return texture(shadowMap, p.xy).r < z ? 0.0 : 1.0;
+            // Four taps a texel apart around the point: soft enough at the map's texel size, and under half the
+            // cost of a 3 × 3 kernel on a software renderer.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
+            for (int x = 0; x < 2; x++)
             {
-                for (int y = -1; y <= 1; y++)
+                for (int y = 0; y < 2; y++)
                 {
-                    lit += texture(shadowMap, p.xy + vec2(x, y) * shadowParams.x).r < z ? 0.0 : 1.0;
+                    lit += texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowParams.x).r < z ? 0.0 : 1.0;
                 }
             }
-            return lit / 9.0;
+            return lit * 0.25;
         }
 
         void main()

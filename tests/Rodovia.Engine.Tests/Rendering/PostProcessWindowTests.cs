@@ -7,8 +7,7 @@ using Xunit;
 namespace Rodovia.Engine.Tests.Rendering;
 
 /// <summary>
-/// The image-effect pass and the reduced render scale, in the shared test window (opened at quality 2, so
-/// multisampled: full scale goes through the resolve copy, reduced scale through the off-screen target).
+/// The image-effect pass, the edge smoothing and the reduced render scale, in the shared test window.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class PostProcessWindowTests(WindowSession window)
@@ -109,6 +108,41 @@ public sealed class PostProcessWindowTests(WindowSession window)
         var (rx, ry) = Centroid(frame, c => c.R > 120 && c.G < 100 && c.B < 100);
         Assert.True(gx > 0.6f && MathF.Abs(gy - 0.5f) < 0.1f, $"green box at ({gx}, {gy})");
         Assert.True(ry < 0.4f && MathF.Abs(rx - 0.5f) < 0.1f, $"red box at ({rx}, {ry}): up is the top of the picture");
+    });
+
+    [WindowFact]
+    public void The_high_levels_smooth_a_slanted_edge_and_leave_flat_areas_alone() => window.Run(b =>
+    {
+        var world = World.CreateCurrent();
+        RenderSettings.Reset();
+        RenderSettings.FogEnabled = false;
+        RenderSettings.SkyColor = Color.Black;
+        new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var go = new GameObject("Slab");
+        go.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 10f), MathEx.Euler(0f, 0f, 25f));
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Box(new Vector3(6f, 6f, 0.2f));
+        r.Material = new Material { Color = Color.White, Unlit = true };
+
+        static int Between(Frame f) => f.Pixels.Count(c => c.R is > 40 and < 215);
+        var level = QualitySettings.Level;
+        try
+        {
+            QualitySettings.SetLevel(1);
+            var sharp = Draw(b, world, 1f);
+            QualitySettings.SetLevel(2);
+            var smooth = Draw(b, world, 1f);
+
+            // Stair-stepped, the slab's outline has almost no in-between greys; smoothed, it has a seam of them.
+            Assert.True(Between(sharp) < 40, $"{Between(sharp)} grey pixels unsmoothed");
+            Assert.True(Between(smooth) > 400, $"{Between(smooth)} grey pixels smoothed");
+            AssertClose(new Color32(255, 255, 255), At(smooth, 0.5f, 0.5f), "inside the slab");
+            AssertClose(new Color32(0, 0, 0), At(smooth, 0.05f, 0.05f), "the sky");
+        }
+        finally
+        {
+            QualitySettings.SetLevel(level);
+        }
     });
 
     private static Camera ScreenCamera(Color clear, float depth, ViewportRect rect)
