@@ -6,7 +6,7 @@ namespace Rodovia.Engine.Rendering;
 public static class QualitySettings
 {
     private static readonly string[] LevelNames = ["Very low", "Low", "High", "Ultra"];
-    private static readonly float[] DrawDistances = [300f, 450f, 900f, 1500f];
+    private static readonly float[] DrawDistances = [300f, 450f, 1000f, 1500f];
     private static readonly int[] MirrorSizes = [128, 256, 512, 1024];
     private static readonly int[] ShadowSizes = [0, 0, 1024, 2048];
     private static readonly float[] ShadowDistances = [0f, 0f, 90f, 160f];
