@@ -12,7 +12,7 @@ namespace Rodovia.Bench;
 /// robin, once warmed up: every setting sees the same stretch of the drive and the same load from the rest
 /// of the machine. Frame times (start of one frame to the start of the next) are kept per setting.
 /// </summary>
-internal sealed class InterleavedBackend(RaylibBackend inner, int level, IReadOnlyList<(float Scale, bool Effects)> settings, string? shotFolder) : IPlatformBackend
+internal sealed class InterleavedBackend(RaylibBackend inner, int level, IReadOnlyList<(float Scale, bool Effects, bool Mirrors)> settings, string? shotFolder) : IPlatformBackend
 {
     private const double WarmUpSeconds = 8.0;
     private const int BlockFrames = 24;
@@ -62,8 +62,8 @@ internal sealed class InterleavedBackend(RaylibBackend inner, int level, IReadOn
         {
             shot[current] = true;
             skipNext = true;
-            var (scale, effects) = settings[current];
-            inner.Screenshot(Path.Combine(shotFolder!, string.Create(CultureInfo.InvariantCulture, $"q{level}-s{scale:F2}-fx{(effects ? 1 : 0)}.png")));
+            var (scale, effects, mirrors) = settings[current];
+            inner.Screenshot(Path.Combine(shotFolder!, string.Create(CultureInfo.InvariantCulture, $"q{level}-s{scale:F2}-fx{(effects ? 1 : 0)}-m{(mirrors ? 1 : 0)}.png")));
         }
     }
 
@@ -76,16 +76,23 @@ internal sealed class InterleavedBackend(RaylibBackend inner, int level, IReadOn
         {
             var t = times[i].ToArray();
             Array.Sort(t);
-            var (scale, effects) = settings[i];
+            var (scale, effects, mirrors) = settings[i];
             var p50 = t.Length > 0 ? t[t.Length / 2] : double.NaN;
             var p99 = t.Length > 0 ? t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))] : double.NaN;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"post level={level} scale={scale:F2} effects={(effects ? "on " : "off")} frames={t.Length,4} median={p50,6:F2} ms p99={p99,6:F2} ms"));
+                $"post level={level} scale={scale:F2} effects={(effects ? "on " : "off")} mirrors={(mirrors ? "on " : "off")} frames={t.Length,4} median={p50,6:F2} ms p99={p99,6:F2} ms"));
         }
     }
 
-    private void Apply((float Scale, bool Effects) s)
+    private void Apply((float Scale, bool Effects, bool Mirrors) s)
     {
+        // Both side mirrors live (state 3) or none (state 0), stepped through the game's own cycle.
+        var cameras = EngineObject.FindObjectOfType<Rodovia.Game.Cameras.ChangeCamera>();
+        for (var i = 0; cameras is not null && i < 4 && cameras.statusRetro != (s.Mirrors ? 3 : 0); i++)
+        {
+            cameras.MudaStatusRetro();
+        }
+
         QualitySettings.SetRenderScale(level, s.Scale);
         // The game's own components, as the effects option switches them.
         var tone = EngineObject.FindObjectOfType<ToneMapping>();

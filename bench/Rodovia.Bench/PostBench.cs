@@ -38,14 +38,20 @@ public static class PostBench
         }
 
         // The effects are off on a first run: the scales are measured that way, the effects once at full size.
-        List<(float Scale, bool Effects)> settings = [(1f, true)];
-        if (level <= 1)
+        // RODOVIA_BENCH_MIRRORS=1 measures the level's own scale with both side mirrors off and on instead.
+        var shipped = QualitySettings.RenderScaleOf(level);
+        List<(float Scale, bool Effects, bool Mirrors)> settings = [(1f, true, false)];
+        if (Environment.GetEnvironmentVariable("RODOVIA_BENCH_MIRRORS") == "1")
         {
-            settings.AddRange(Scales.Select(s => (s, false)));
+            settings = [(shipped, false, false), (shipped, false, true)];
+        }
+        else if (level <= 1)
+        {
+            settings.AddRange(Scales.Select(s => (s, false, false)));
         }
         else
         {
-            settings.Add((1f, false));
+            settings.Add((1f, false, false));
         }
 
         var dir = Path.Combine(Path.GetTempPath(), $"rodovia-post-{Environment.ProcessId}");

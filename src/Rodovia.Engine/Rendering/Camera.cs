@@ -56,6 +56,19 @@ public sealed class Camera : Component
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// A texture camera draws one frame in this many (1: every frame); its texture keeps the last picture in
+    /// between. Two mirrors at 2 with phases 0 and 1 take turns, costing one mirror a frame.
+    /// </summary>
+    public int RenderInterval { get; set; } = 1;
+
+    /// <summary>Which frames of <see cref="RenderInterval"/> the camera draws on.</summary>
+    public int RenderPhase { get; set; }
+
+    /// <summary>True when a texture camera with a <see cref="RenderInterval"/> draws on frame <paramref name="frame"/>.</summary>
+    public bool DrawsOnFrame(int frame) =>
+        TargetTexture is null || RenderInterval <= 1 || !TargetTexture.HasContents || ((frame + RenderPhase) % RenderInterval) == 0;
+
     /// <summary>What the camera clears first.</summary>
     public CameraClear ClearMode { get; set; } = CameraClear.Sky;
 

@@ -54,6 +54,9 @@ public static class QualitySettings
     /// </summary>
     public static float RenderScale => RenderScales[Level];
 
+    /// <summary>The render scale of level <paramref name="level"/> (clamped to the levels there are).</summary>
+    public static float RenderScaleOf(int level) => RenderScales[Math.Clamp(level, 0, RenderScales.Length - 1)];
+
     /// <summary>
     /// MSAA samples asked for when the window opens: none. Levels 2 and 3 smooth edges with a pass over the
     /// picture instead (<see cref="EdgeSmoothing"/>): a third of the cost on a software renderer, and it follows

@@ -67,9 +67,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         ResetVisibility();
 
         order.Clear();
+        var frameNumber = Core.Time.FrameCount;
         foreach (var c in world.Cameras)
         {
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && c.DrawsOnFrame(frameNumber))
             {
                 order.Add(c);
             }

@@ -137,6 +137,24 @@ public sealed class CullingTests : IDisposable
         Assert.Equal([seen, behind], set.Renderers);
     }
 
+    [Theory]
+    [InlineData(1, 0, false, new[] { true, true, true, true })]
+    [InlineData(2, 0, true, new[] { true, false, true, false })]
+    [InlineData(2, 1, true, new[] { false, true, false, true })]
+    [InlineData(2, 1, false, new[] { true, true, true, true })] // nothing drawn yet: draws at once
+    [InlineData(3, 2, true, new[] { false, true, false, false })]
+    public void A_texture_camera_with_an_interval_draws_on_its_turns(int interval, int phase, bool hasPicture, bool[] frames)
+    {
+        camera.TargetTexture = new RenderTexture(8, 8) { HasContents = hasPicture };
+        camera.RenderInterval = interval;
+        camera.RenderPhase = phase;
+        Assert.Equal(frames, Enumerable.Range(0, 4).Select(camera.DrawsOnFrame).ToArray());
+
+        // A screen camera draws every frame whatever its interval.
+        camera.TargetTexture = null;
+        Assert.All(Enumerable.Range(0, 4), f => Assert.True(camera.DrawsOnFrame(f)));
+    }
+
     [Fact]
     public void World_bounds_follow_the_transform()
     {

@@ -121,7 +121,7 @@ public static class CameraRig
         var vivo = new GameObject("Retrovisor" + lado);
         vivo.Transform.SetParent(montagem, worldPositionStays: false);
         var rt = new RenderTexture(192, 320);
-        CameraEspelho(vivo, olha, rt, 34f, Vidro.X / Vidro.Y);
+        CameraEspelho(vivo, olha, rt, 34f, Vidro.X / Vidro.Y, sinal < 0f ? 0 : 1);
 
         GameObject fake;
         MeshRenderer vidro;
@@ -142,7 +142,7 @@ public static class CameraRig
         var camTela = new GameObject("CameraRetroTela" + lado);
         camTela.Transform.SetParent(montagem, worldPositionStays: false);
         var rtTela = new RenderTexture(400, 288);
-        CameraEspelho(camTela, olha, rtTela, 30f, area.Width * 16f / (area.Height * 9f)).GetComponent<ResolucaoEspelho>()!.larguraNaTela = area.Width;
+        CameraEspelho(camTela, olha, rtTela, 30f, area.Width * 16f / (area.Height * 9f), sinal < 0f ? 0 : 1).GetComponent<ResolucaoEspelho>()!.larguraNaTela = area.Width;
 
         var tela = new GameObject("RetroTela" + lado) { Layer = CamadaTela };
         tela.Transform.SetParent(lente.Transform, worldPositionStays: false);
@@ -158,11 +158,14 @@ public static class CameraRig
         return (vivo, fake, tela);
     }
 
-    private static Camera CameraEspelho(GameObject go, Quaternion olha, RenderTexture rt, float fov, float aspecto)
+    private static Camera CameraEspelho(GameObject go, Quaternion olha, RenderTexture rt, float fov, float aspecto, int vez)
     {
         go.Transform.LocalRotation = olha;
         var cam = go.AddComponent<Camera>();
         cam.TargetTexture = rt;
+        // The two sides take turns, a frame each: a mirror seen at half the frame rate, for half the cost.
+        cam.RenderInterval = 2;
+        cam.RenderPhase = vez;
         cam.FieldOfView = fov;
         cam.NearClip = 0.2f;
         cam.FarClip = 300f;
