@@ -71,6 +71,12 @@ internal sealed class InterleavedBackend(RaylibBackend inner, int level, IReadOn
 
     public void Dispose()
     {
+        using (var self = Process.GetCurrentProcess())
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"memory level={level} working_set_mb={self.WorkingSet64 / 1048576.0:F0} peak_working_set_mb={self.PeakWorkingSet64 / 1048576.0:F0} managed_mb={GC.GetTotalMemory(false) / 1048576.0:F0}"));
+        }
+
         inner.Dispose();
         for (var i = 0; i < settings.Count; i++)
         {

@@ -329,6 +329,7 @@ public sealed partial class World
         var scene = new Scene(name, persistent: false);
         ActiveScene = scene;
         Log.Info($"scene '{name}' loading");
+        var buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
         BeginBuild();
         buildScene = scene;
         try
@@ -343,6 +344,7 @@ public sealed partial class World
         {
             buildScene = null;
             EndBuild();
+            Log.Info($"scene '{name}' built in {System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds:F0} ms");
         }
 
         try
