@@ -9,14 +9,14 @@ namespace Rodovia.Bench;
 /// <summary>
 /// The map scene in a real window with the autopilot driving, at one quality level (a fresh process per
 /// level, since MSAA is fixed when the window opens): <c>post LEVEL [SECONDS] [SHOTS-FOLDER]</c>. Levels 0
-/// and 1 cycle render scales 1, 0.85, 0.75, 0.67, 0.5 with the effects off, and full scale with them on;
+/// and 1 cycle render scales 1, 0.85, 0.75, 0.67, 0.6, 0.5 with the effects off, and full scale with them on;
 /// levels 2 and 3 full scale with the effects off and on. Prints the host's stats line, then a median and
 /// p99 frame time per setting.
 /// </summary>
 public static class PostBench
 {
     private const string MapScene = "07_SPSaoPaulo";
-    private static readonly float[] Scales = [1f, 0.85f, 0.75f, 0.67f, 0.5f];
+    private static readonly float[] Scales = [1f, 0.85f, 0.75f, 0.67f, 0.6f, 0.5f];
 
     public static int Run(string[] args)
     {

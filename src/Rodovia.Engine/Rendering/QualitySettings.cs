@@ -12,7 +12,7 @@ public static class QualitySettings
     private static readonly float[] ShadowDistances = [0f, 0f, 90f, 160f];
     private static readonly float[] ParticleScales = [0.25f, 0.5f, 1f, 1f];
     // Fragment shading dominates on slow (software) rasterisers; below two thirds the picture turns mushy.
-    private static readonly float[] RenderScales = [0.5f, 0.67f, 1f, 1f];
+    private static readonly float[] RenderScales = [0.5f, 0.6f, 1f, 1f];
 
     /// <summary>Raised after the level changed.</summary>
     public static event Action<int>? LevelChanged;
