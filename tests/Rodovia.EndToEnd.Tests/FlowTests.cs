@@ -92,6 +92,8 @@ public sealed class FlowTests
         var garagem = Array.FindLastIndex(log, l => l.Contains("scene 'GarageQX' loading", StringComparison.Ordinal));
         var loading = Array.FindIndex(log, garagem + 1, l => l.Contains("scene 'Loading' loading", StringComparison.Ordinal));
         Assert.True(garagem >= 0 && loading > garagem, r.ToString());
-        Assert.Contains("07_SPSaoPaulo", log[loading + 1], StringComparison.Ordinal);
+        // The loading screen's next word in the log (after its own "built in" line) names the map.
+        var seguinte = log.Skip(loading + 1).First(l => !l.Contains("built in", StringComparison.Ordinal));
+        Assert.Contains("07_SPSaoPaulo", seguinte, StringComparison.Ordinal);
     }
 }
