@@ -2,6 +2,7 @@ using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Xunit;
+using static Rodovia.Engine.Tests.Rendering.FrameProbe;
 
 namespace Rodovia.Engine.Tests.Rendering;
 
@@ -319,9 +320,6 @@ public sealed class WindowTests(WindowSession window)
         return new Frame(b.LastFrame.ToArray(), b.LastFrameWidth, b.LastFrameHeight);
     }
 
-    private static Color32 At(Frame f, float x, float y) =>
-        f.Pixels[((int)(y * (f.Height - 1)) * f.Width) + (int)(x * (f.Width - 1))];
-
     private static float Brightest(Frame f, float x0, float x1, float y)
     {
         var best = 0f;
@@ -351,29 +349,4 @@ public sealed class WindowTests(WindowSession window)
 
         return best;
     }
-
-    private static int Count(Frame f, Func<Color32, bool> match) => f.Pixels.Count(match);
-
-    private static (float X, float Y) Centroid(Frame f, Func<Color32, bool> match)
-    {
-        double sx = 0, sy = 0;
-        var n = 0;
-        for (var y = 0; y < f.Height; y++)
-        {
-            for (var x = 0; x < f.Width; x++)
-            {
-                if (match(f.Pixels[(y * f.Width) + x]))
-                {
-                    sx += x;
-                    sy += y;
-                    n++;
-                }
-            }
-        }
-
-        Assert.True(n > 0, "nothing of that colour was drawn");
-        return ((float)(sx / n / f.Width), (float)(sy / n / f.Height));
-    }
-
-    private sealed record Frame(Color32[] Pixels, int Width, int Height);
 }
