@@ -26,14 +26,14 @@ internal static class SixByTwo
         var (f, d, g) = VehicleWheels.RestLoads6x2(mass * 9.81f, centerOfMass.Z, front.Z, drive.Z, tag.Z);
         (WheelCollider Left, WheelCollider Right)[] axles =
         [
-            VehicleWheels.AddAxle(root, 1, Spec(front, twin: false, f)),
-            VehicleWheels.AddAxle(root, 2, Spec(drive, twin: true, d)),
-            VehicleWheels.AddAxle(root, 3, Spec(tag, twin: true, g)),
+            VehicleWheels.AddAxle(root, 1, AxleOf(front, twin: false, f)),
+            VehicleWheels.AddAxle(root, 2, AxleOf(drive, twin: true, d)),
+            VehicleWheels.AddAxle(root, 3, AxleOf(tag, twin: true, g)),
         ];
         volante.AddComponent<SteeringWheelVisual>().Wheel = axles[0].Left;
         return axles;
     }
 
-    private static AxleSpec Spec(AxleTuning t, bool twin, float restLoad) =>
+    private static AxleSpec AxleOf(AxleTuning t, bool twin, float restLoad) =>
         new(t.Z, t.Track, twin, restLoad) { Spring = t.Spring, Damper = t.Damper };
 }
