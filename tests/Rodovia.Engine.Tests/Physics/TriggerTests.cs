@@ -39,6 +39,47 @@ public class TriggerTests
         Assert.Equal(10f, car.GetComponent<Rigidbody>()!.Velocity.Z, 2);
     }
 
+    private sealed class Faulty : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken gate");
+
+        protected internal override void OnTriggerExit(Collider other) => throw new InvalidOperationException("broken gate");
+    }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_and_the_others_on_its_object_still_hear()
+    {
+        var world = Scene.NewWorld();
+        Physics.Gravity = Vector3.Zero;
+        var zone = Scene.Box("Toll", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 2f));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        zone.AddComponent<Faulty>();
+        var recorder = zone.AddComponent<Recorder>();
+        var car = Scene.Box("Car", Vector3.Zero, new Vector3(2f, 1f, 4f), mass: 1000f);
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 10f);
+        var errors = new List<string>();
+        void Keep(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.Written += Keep;
+        try
+        {
+            world.Steps(80);
+        }
+        finally
+        {
+            Log.Written -= Keep;
+        }
+
+        Assert.Equal(["enter Car", "exit Car"], recorder.Calls);
+        Assert.Equal(2, errors.Count(e => e.Contains("broken gate", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_trigger_riding_on_a_body_reports_static_colliders_to_the_body_object()
     {
