@@ -5,7 +5,7 @@ namespace Rodovia.Engine.Rendering;
 
 /// <summary>
 /// The lit shader (plain or instanced). It holds a per-pixel and a per-vertex lighting variant and draws with
-/// the one the quality level asks for, chosen again at each camera's <see cref="SetFrame"/>.
+/// the one each camera's <see cref="SetFrame"/> calls for: per pixel only where the sun's shadow map is read.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -24,14 +24,11 @@ internal sealed class LitShader : IDisposable
 
     public bool Instanced => current.Instanced;
 
-    /// <summary>True while drawing with the per-vertex variant.</summary>
-    public bool VertexLit => current == perVertex;
-
     public void SetFrame(FrameUniforms f)
     {
-        // Without the sun's shadow map nothing needs the sun per pixel (the art is flat-faced), so any level
-        // may light per vertex then; lamps stay per pixel in both.
-        current = (QualitySettings.VertexLighting || f.ShadowMode == 0) && perVertex is not null ? perVertex : perPixel;
+        // Without the sun's shadow map nothing needs the sun per pixel (the art is flat-faced): the sun and the
+        // fog are then worked out per vertex, a software renderer's time going on pixels. Lamps stay per pixel.
+        current = f.ShadowMode == 0 && perVertex is not null ? perVertex : perPixel;
         current.SetFrame(f);
     }
 

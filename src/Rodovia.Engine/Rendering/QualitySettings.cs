@@ -44,9 +44,6 @@ public static class QualitySettings
     /// <summary>Fraction of particles emitters spawn.</summary>
     public static float ParticleScale => ParticleScales[Level];
 
-    /// <summary>Lighting is worked out per vertex, not per pixel (levels 0 and 1): far cheaper on a software renderer.</summary>
-    public static bool VertexLighting => Level <= 1;
-
     /// <summary>
     /// Fraction of the window's pixel size the 3D picture of screen cameras is drawn at, then stretched
     /// (bilinear) to the screen; the UI stays at full resolution. 1 draws straight at full size. Below 1 the

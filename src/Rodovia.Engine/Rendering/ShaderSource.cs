@@ -61,8 +61,8 @@ internal static class ShaderSource
             vec3 n = fragNormal * inversesqrt(max(dot(fragNormal, fragNormal), 1e-12));
             fragShadow = lightViewProj * vec4(world.xyz + n * shadowParams.w, 1.0);
         #ifdef VERTEX_LIT
-            // The cheap levels work out the sun and the fog per vertex, a software renderer's time going on pixels;
-            // lamps and headlights stay per pixel (their pools of light are smaller than a road's triangles).
+            // Without the sun's shadows the sun and the fog are worked out per vertex; lamps and headlights stay
+            // per pixel (their pools of light are smaller than a road's triangles).
             fragLight = ambient + sunColor * max(dot(n, sunDir), 0.0);
             float viewDist = length(world.xyz - viewPos);
             fragFog = fogParams.z > 0.5 ? clamp((fogParams.y - viewDist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 1.0;

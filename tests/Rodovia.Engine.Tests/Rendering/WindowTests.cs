@@ -44,10 +44,10 @@ public sealed class WindowTests(WindowSession window)
     });
 
     [WindowFact]
-    public void The_cheap_levels_light_per_vertex_yet_show_the_same_sun_fog_and_lamp_pool() => window.Run(b =>
+    public void Lighting_per_vertex_without_shadows_shows_the_same_sun_fog_and_lamp_pool_as_per_pixel() => window.Run(b =>
     {
         var world = Scene(fog: true);
-        EngineObject.FindObjectOfType<Light>()!.Shadows = LightShadows.None;
+        var sun = EngineObject.FindObjectOfType<Light>()!;
         AddBox(new Vector3(-2f, 0f, 8f), new Vector3(2f, 2f, 2f), new Color(0.8f, 0.2f, 0.2f));
         AddBox(new Vector3(0f, 0f, 300f), new Vector3(1000f, 1000f, 1f), Color.White);
         // A lamp close to a dark wall on the right: its pool is far smaller than the wall's two triangles.
@@ -58,29 +58,26 @@ public sealed class WindowTests(WindowSession window)
         lamp.Intensity = 2f;
         lamp.Transform.Position = new Vector3(5f, 0f, 12f);
 
+        // Reading the shadow map takes the per-pixel variant; without it the per-vertex one draws. The test
+        // scene has nothing that shades the sampled points, so both pictures must agree.
         QualitySettings.SetLevel(2);
+        sun.Shadows = LightShadows.Hard;
         var perPixel = Draw(b, world);
-        QualitySettings.SetLevel(1);
-        try
+        sun.Shadows = LightShadows.None;
+        var perVertex = Draw(b, world);
+        (float X, float Y)[] points = [(0.38f, 0.5f), (0.05f, 0.1f), (0.5f, 0.2f)];
+        foreach (var (x, y) in points)
         {
-            var perVertex = Draw(b, world);
-            (float X, float Y)[] points = [(0.38f, 0.5f), (0.05f, 0.1f), (0.5f, 0.2f)];
-            foreach (var (x, y) in points)
-            {
-                Assert.True(At(perPixel, x, y).DistanceSquared(At(perVertex, x, y)) < 60, $"at ({x}, {y}): {At(perPixel, x, y)} against {At(perVertex, x, y)}");
-            }
+            Assert.True(At(perPixel, x, y).DistanceSquared(At(perVertex, x, y)) < 60, $"at ({x}, {y}): {At(perPixel, x, y)} against {At(perVertex, x, y)}");
+        }
 
-            // Along the wall, the pool is as bright and where it is per pixel, and much brighter than the wall's ends.
-            var pool = BrightestAt(perVertex, 0.6f, 0.98f, 0.5f);
-            var poolPerPixel = BrightestAt(perPixel, 0.6f, 0.98f, 0.5f);
-            Assert.True(MathF.Abs(pool.X - poolPerPixel.X) < 0.03f, $"the lamp's pool at {pool.X}, per pixel at {poolPerPixel.X}");
-            Assert.True(MathF.Abs(pool.Brightness - poolPerPixel.Brightness) < 12f, $"pool {pool.Brightness}, per pixel {poolPerPixel.Brightness}");
-            Assert.True(pool.Brightness > At(perVertex, 0.97f, 0.5f).Brightness + 40f, $"pool {pool.Brightness}, wall end {At(perVertex, 0.97f, 0.5f)}");
-        }
-        finally
-        {
-            QualitySettings.SetLevel(2);
-        }
+        // Along the dark wall (right of the far fog wall seen past its edge), the pool is as bright and where it
+        // is per pixel, and much brighter than the wall's end.
+        var pool = BrightestAt(perVertex, 0.75f, 0.98f, 0.5f);
+        var poolPerPixel = BrightestAt(perPixel, 0.75f, 0.98f, 0.5f);
+        Assert.True(MathF.Abs(pool.X - poolPerPixel.X) < 0.03f, $"the lamp's pool at {pool.X}, per pixel at {poolPerPixel.X}");
+        Assert.True(MathF.Abs(pool.Brightness - poolPerPixel.Brightness) < 12f, $"pool {pool.Brightness}, per pixel {poolPerPixel.Brightness}");
+        Assert.True(pool.Brightness > At(perVertex, 0.97f, 0.5f).Brightness + 40f, $"pool {pool.Brightness}, wall end {At(perVertex, 0.97f, 0.5f)}");
     });
 
     [WindowFact]
