@@ -8,7 +8,7 @@ namespace Rodovia.Bench;
 
 /// <summary>
 /// The map scene in a real window with the autopilot driving, at one quality level (a fresh process per
-/// level, since MSAA is fixed when the window opens): <c>post LEVEL [SECONDS] [SHOTS-FOLDER]</c>. Levels 0
+/// level, each starting from a fresh window and map): <c>post LEVEL [SECONDS] [SHOTS-FOLDER]</c>. Levels 0
 /// and 1 cycle render scales 1, 0.85, 0.75, 0.67, 0.6, 0.5 with the effects off, and full scale with them on;
 /// levels 2 and 3 full scale with the effects off and on. Prints the host's stats line, then a median and
 /// p99 frame time per setting.

@@ -62,7 +62,7 @@ public static class RenderBench
         Console.WriteLine($"render: {Width}x{Height}, 2,000 instanced boxes + 200 distinct meshes, fog, sun; {frames} frames after 60 warm-up frames per level");
         for (var level = 0; level < QualitySettings.LevelCount; level++)
         {
-            // A new window per level: MSAA is fixed when a window opens.
+            // A new window per level, so that no level inherits the last one's textures and caches.
             QualitySettings.SetLevel(level);
             var world = World.CreateCurrent();
             using var backend = new RaylibBackend { VSync = false };

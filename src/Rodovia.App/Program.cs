@@ -50,8 +50,8 @@ internal static class Program
             return new HeadlessBackend();
         }
 
-        // The window's multisampling is fixed when it opens, so start at the stored quality (the stores are
-        // open by now); a stored ultra starts as low, as the menus read it.
+        // Start at the stored quality (the stores are open by now), so the first picture is drawn as the player
+        // chose; a stored ultra starts as low, as the menus read it.
         var quality = Rodovia.Engine.Storage.Prefs.Plain.GetInt("nQuali", 1);
         Rodovia.Engine.Rendering.QualitySettings.SetLevel(quality > 2 ? 1 : Math.Max(0, quality));
         return WindowBackend!(options);

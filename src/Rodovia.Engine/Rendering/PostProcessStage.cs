@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Rodovia.Engine.Rendering;
@@ -6,22 +5,15 @@ namespace Rodovia.Engine.Rendering;
 /// <summary>
 /// Routes a screen camera's 3D picture through an off-screen texture when it has image effects on, the
 /// quality level smooths edges or draws at a reduced <see cref="QualitySettings.RenderScale"/>, then draws that texture into
-/// the camera's rectangle through <see cref="PostShader"/>. A multisampled window at full scale keeps its
-/// MSAA: the scene is drawn to the window as usual and its rectangle resolve-copied into the texture.
-/// Cameras that keep what is under them (depth-only or no clear) are drawn straight to the screen.
+/// the camera's rectangle through <see cref="PostShader"/>. Cameras that keep what is under them (depth-only or no clear) are drawn straight to the screen.
 /// </summary>
-internal sealed partial class PostProcessStage : IDisposable
+internal sealed class PostProcessStage : IDisposable
 {
     private const int MaxTargets = 4;
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
     private static readonly PostProcessSettings PlainCopy = new();
 
-    private readonly bool multisampled;
     private readonly List<Target> targets = [];
     private PostShader? shader;
-    private Route route;
     private Target? current;
     private Camera? camera;
     private bool smooth;
@@ -30,22 +22,12 @@ internal sealed partial class PostProcessStage : IDisposable
     private int rectWidth;
     private int rectHeight;
 
-    public PostProcessStage(bool multisampled) => this.multisampled = multisampled;
-
-    private enum Route
-    {
-        None,
-        Resolve,
-        Direct,
-    }
-
     /// <summary>
     /// Starts a screen camera drawn into pixels (x, y, w, h) of the window, y from the bottom. True when it
     /// bound an off-screen target (viewport set); false when the caller draws to the window as usual.
     /// </summary>
     public bool BeginCamera(Camera cam, int x, int y, int w, int h)
     {
-        route = Route.None;
         current = null;
         camera = null;
         if (cam.ClearMode is CameraClear.DepthOnly or CameraClear.Nothing)
@@ -63,14 +45,6 @@ internal sealed partial class PostProcessStage : IDisposable
 
         camera = cam;
         (rectX, rectY, rectWidth, rectHeight) = (x, y, w, h);
-        if (multisampled && !scaled)
-        {
-            route = Route.Resolve;
-            current = TargetOf(w, h);
-            return false;
-        }
-
-        route = Route.Direct;
         var tw = Math.Max(1, (int)MathF.Round(w * scale));
         var th = Math.Max(1, (int)MathF.Round(h * scale));
         current = TargetOf(tw, th);
@@ -82,22 +56,14 @@ internal sealed partial class PostProcessStage : IDisposable
     /// <summary>Ends the camera begun last: draws its picture into its rectangle (raylib's batch flushed, viewport full screen).</summary>
     public void EndCamera(int screenWidth, int screenHeight)
     {
-        if (route == Route.None || current is null || camera is null)
+        if (current is null || camera is null)
         {
             return;
-        }
-
-        if (route == Route.Resolve)
-        {
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(DrawFramebuffer, current.Native.Id);
-            Blit(rectX, rectY, rectX + rectWidth, rectY + rectHeight, 0, 0, current.Width, current.Height, ColorBufferBit);
         }
 
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Composite(camera.PostProcess.IsActive ? camera.PostProcess : PlainCopy, screenWidth, screenHeight);
-        route = Route.None;
         current = null;
         camera = null;
     }
@@ -113,11 +79,6 @@ internal sealed partial class PostProcessStage : IDisposable
         shader?.Dispose();
         shader = null;
     }
-
-    // rlBlitFramebuffer passes its arguments straight to glBlitFramebuffer (corners, not sizes, despite the
-    // names), with nearest filtering; the binding in Raylib-cs 7.0.2 declares it without arguments.
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void Blit(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private void Composite(PostProcessSettings settings, int screenWidth, int screenHeight)
     {

@@ -55,13 +55,9 @@ public static class QualitySettings
     public static float RenderScaleOf(int level) => RenderScales[Math.Clamp(level, 0, RenderScales.Length - 1)];
 
     /// <summary>
-    /// MSAA samples asked for when the window opens: none. Levels 2 and 3 smooth edges with a pass over the
-    /// picture instead (<see cref="EdgeSmoothing"/>): a third of the cost on a software renderer, and it follows
-    /// a change of level at once, where the window's MSAA could only change at the next start.
+    /// True when the picture's edges are smoothed by a pass over it (levels 2 and 3), in place of the window's
+    /// MSAA: a third of its cost on a software renderer, and it follows a change of level at once.
     /// </summary>
-    public static int AntiAliasing => 0;
-
-    /// <summary>True when the picture's edges are smoothed by the post pass (levels 2 and 3).</summary>
     public static bool EdgeSmoothing => Level >= 2;
 
     /// <summary>Changes the render scale of one level (clamped to 0.25..1).</summary>

@@ -9,9 +9,8 @@ using Rodovia.Engine.UI;
 namespace Rodovia.Engine.Rendering;
 
 /// <summary>
-/// The window backend: a resizable raylib window titled "Rodovia" (1280 × 720 unless told), vsync, and 4×
-/// MSAA when the quality level is 2 or more at start (raylib takes MSAA only before the window opens, so
-/// changing the level later keeps the start's choice until the next run). Each frame draws the cameras, the
+/// The window backend: a resizable raylib window titled "Rodovia" (1280 × 720 unless told) with vsync; edges
+/// are smoothed by the renderer's pass over the picture, not by the window. Each frame draws the cameras, the
 /// UI canvases, the immediate-mode GUI, then the F3 overlay. F12 saves a PNG in the data folder.
 /// All calls must come from the thread that called <see cref="Initialize"/>.
 /// </summary>
@@ -77,11 +76,6 @@ public sealed class RaylibBackend : IPlatformBackend
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (QualitySettings.AntiAliasing >= 4)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
         if (options.Fullscreen)
         {
             flags |= ConfigFlags.FullscreenMode;
@@ -104,7 +98,7 @@ public sealed class RaylibBackend : IPlatformBackend
         captureEveryFrame |= options.Screenshot is not null;
         IsFocused = Raylib.IsWindowFocused();
         lastRenderTicks = Stopwatch.GetTimestamp();
-        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.Level}, MSAA {(QualitySettings.AntiAliasing >= 4 ? "4x" : "off")}");
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.Level}");
     }
 
     /// <inheritdoc/>

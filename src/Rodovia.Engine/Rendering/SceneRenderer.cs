@@ -15,7 +15,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitShader depth;
     private readonly LitShader depthInstanced;
     private readonly ShadowMap shadow = new();
-    private readonly PostProcessStage post;
+    private readonly PostProcessStage post = new();
     private readonly VisibleSet visible = new();
     private readonly VisibleSet casters = new();
     private readonly Dictionary<(int Mesh, int SubMesh, int Material), DrawGroup> groupIndex = [];
@@ -40,8 +40,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         depth = new LitShader(instanced: false, depthOnly: true);
         depthInstanced = new LitShader(instanced: true, depthOnly: true);
         native = Raylib.LoadMaterialDefault();
-        // Made right after the window opened, so the level's MSAA is the window's.
-        post = new PostProcessStage(multisampled: QualitySettings.AntiAliasing >= 4);
         Active = this;
     }
 
