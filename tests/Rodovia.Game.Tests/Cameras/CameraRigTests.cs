@@ -14,13 +14,13 @@ public sealed class CameraRigTests : MundoDirecao
     public void AVehicleWithoutMarkersGetsThreeMountsAndBothMirrorSides()
     {
         var veiculo = new GameObject("Veiculo");
-        var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+        var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
         Quadros();
 
         var g = rig.Gerente;
         Assert.Equal(3, g.cameraObj.Length);
         Assert.Same(g.cameraObj[0]!.Transform, rig.Principal.Transform.Parent);
-        Assert.Equal(CaminhaoDeTeste.Montagens.Olhos, veiculo.Transform.InverseTransformPoint(rig.Principal.Transform.Position));
+        Assert.Equal(MontagensCamera.Cavalo.Olhos, veiculo.Transform.InverseTransformPoint(rig.Principal.Transform.Position));
         Assert.Equal(68f, rig.Lente.FieldOfView);
         Assert.All(g.cameraRetrovisor, o => Assert.NotNull(o!.GetComponent<Camera>()?.TargetTexture));
         Assert.All(g.cameraRetroTela, o => Assert.NotNull(o!.GetComponent<Rodovia.Game.Cameras.RetrovisorNaTela>()));
@@ -36,7 +36,7 @@ public sealed class CameraRigTests : MundoDirecao
         vidro.AddComponent<MeshRenderer>().Mesh = malha;
         Marca(veiculo, CameraRig.MarcaCameraEspelhoEsq, new Vector3(-1.4f, 2.6f, 4.99f));
         Plain.SetInt(Chaves.RetroEsq, 1);
-        var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+        var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
         Quadros();
 
         var g = rig.Gerente;
@@ -58,7 +58,7 @@ public sealed class CameraRigTests : MundoDirecao
     {
         Plain.SetInt(Chaves.RetroEsq, tipo);
         var veiculo = new GameObject("Veiculo");
-        var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+        var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
         Quadros();
         var g = rig.Gerente;
         var superficie = tipo == 1
@@ -82,7 +82,7 @@ public sealed class CameraRigTests : MundoDirecao
     public void TheScreenMirrorViewCoversItsPartOfTheScreenAndRunsItsCameraOnlyWhileShown()
     {
         var veiculo = new GameObject("Veiculo");
-        var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+        var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
         Quadros();
         var tela = rig.Gerente.cameraRetroTela[0]!;
         var naTela = tela.GetComponent<Rodovia.Game.Cameras.RetrovisorNaTela>()!;
@@ -119,7 +119,7 @@ public sealed class CameraRigTests : MundoDirecao
         try
         {
             var veiculo = new GameObject("Veiculo");
-            var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+            var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
             Quadros();
             var rt = rig.Gerente.cameraRetrovisor[0]!.GetComponent<Camera>()!.TargetTexture!;
             Assert.Equal(256, Math.Max(rt.Width, rt.Height));

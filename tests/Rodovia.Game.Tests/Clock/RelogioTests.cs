@@ -2,6 +2,7 @@ using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Engine.UI;
+using Rodovia.Game.Driver;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Sky;
 using Rodovia.Game.Tests.Controls;

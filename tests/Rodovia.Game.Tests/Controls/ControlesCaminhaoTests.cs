@@ -1,8 +1,8 @@
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Input;
-using Rodovia.Game.Platform.VehiclePhysics;
 using Rodovia.Game.Tests.Vehicle;
 using Rodovia.Game.Vehicle;
+using Rodovia.Testing;
 using Xunit;
 using EngineInput = Rodovia.Engine.Input.Input;
 

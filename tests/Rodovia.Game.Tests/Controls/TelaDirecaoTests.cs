@@ -117,6 +117,6 @@ public sealed class TelaDirecaoTests : MundoDirecao
     private static CenaDirecao Monta()
     {
         var caminhao = new GameObject("Caminhao");
-        return DriveScreen.Build(caminhao, CaminhaoDeTeste.Montagens);
+        return DriveScreen.Build(caminhao, MontagensCamera.Cavalo);
     }
 }

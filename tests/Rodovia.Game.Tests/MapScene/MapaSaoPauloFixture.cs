@@ -1,7 +1,7 @@
-using Rodovia.Content;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Flow;
+using Rodovia.Testing;
 
 namespace Rodovia.Game.Tests.MapScene;
 
@@ -17,7 +17,7 @@ public sealed class MapaSaoPauloFixture : IDisposable
     public MapaSaoPauloFixture()
     {
         Log.ToConsole = false;
-        SceneCatalog.RegisterAll();
+        TestScenes.RegisterAll();
         Prefs.Close();
         Prefs.Plain.SetInt(Chaves.NovosControles, 2);
         World = World.CreateCurrent();

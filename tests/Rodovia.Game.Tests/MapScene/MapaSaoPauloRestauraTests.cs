@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rodovia.Content;
 using Rodovia.Content.Scenes.Map;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
@@ -7,6 +6,7 @@ using Rodovia.Engine.Storage;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Sky;
 using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Testing;
 using Xunit;
 
 namespace Rodovia.Game.Tests.MapScene;
@@ -17,7 +17,7 @@ public sealed class MapaSaoPauloRestauraTests : IDisposable
     public MapaSaoPauloRestauraTests()
     {
         Log.ToConsole = false;
-        SceneCatalog.RegisterAll();
+        TestScenes.RegisterAll();
         Prefs.Close();
     }
 

@@ -4,8 +4,10 @@ using Rodovia.Content.Scenes.Map;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
+using Rodovia.Game.Driver;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Roads;
+using Rodovia.Game.Scenery;
 using Xunit;
 
 namespace Rodovia.Game.Tests.MapScene;
