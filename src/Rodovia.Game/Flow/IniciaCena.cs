@@ -42,35 +42,46 @@ public sealed class IniciaCena : Component
 
     protected override void Start()
     {
-        // 1. The markers keep world positions whatever they were built under.
-        cuboPos ??= new GameObject("cuboPos");
-        cuboPosFrente ??= new GameObject("cuboPosFrente");
-        cuboPos.Transform.SetParent(null, true);
-        cuboPosFrente.Transform.SetParent(null, true);
+        FixaMarcadores();
+        LeEscolhas();
+        RestauraMarcadores();
 
-        // 2, 3.
-        posInicioJogo ??= GameObject.Find(NomePosInicioJogo);
-        sky ??= FindObjectOfType<DayNightCycle>();
-        var s = Prefs.Secure;
-        qualCaminhao = s.GetInt(Chaves.CCami);
-        qualCarreta = s.GetInt(Chaves.CCarre);
-
-        // 4. A vehicle restored here faces the look-at point: heading and pitch come back, roll does not.
-        cuboPos.Transform.Position = new Vector3(s.GetFloat(Chaves.CCubPosX), s.GetFloat(Chaves.CCubPosY), s.GetFloat(Chaves.CCubPosZ));
-        cuboPosFrente.Transform.Position = new Vector3(s.GetFloat(Chaves.CCubPosFrX), s.GetFloat(Chaves.CCubPosFrY), s.GetFloat(Chaves.CCubPosFrZ));
-        cuboPos.Transform.LookAt(cuboPosFrente.Transform);
-
-        // 5, 6: the pose is settled first so that the vehicle is built where it will stand.
+        // The pose is settled first so that the vehicle is built where it will stand.
         var (posicao, rotacao, salvar) = Posicionamento();
         mCaminhao = CriaVeiculo(qualCaminhao, posicao, rotacao);
-
-        // 7.
         CriaCarreta();
 
         if (salvar)
         {
             Save();
         }
+    }
+
+    // The markers keep world positions whatever they were built under.
+    private void FixaMarcadores()
+    {
+        cuboPos ??= new GameObject("cuboPos");
+        cuboPosFrente ??= new GameObject("cuboPosFrente");
+        cuboPos.Transform.SetParent(null, true);
+        cuboPosFrente.Transform.SetParent(null, true);
+    }
+
+    private void LeEscolhas()
+    {
+        posInicioJogo ??= GameObject.Find(NomePosInicioJogo);
+        sky ??= FindObjectOfType<DayNightCycle>();
+        var s = Prefs.Secure;
+        qualCaminhao = s.GetInt(Chaves.CCami);
+        qualCarreta = s.GetInt(Chaves.CCarre);
+    }
+
+    // A vehicle restored here faces the look-at point: heading and pitch come back, roll does not.
+    private void RestauraMarcadores()
+    {
+        var s = Prefs.Secure;
+        cuboPos!.Transform.Position = new Vector3(s.GetFloat(Chaves.CCubPosX), s.GetFloat(Chaves.CCubPosY), s.GetFloat(Chaves.CCubPosZ));
+        cuboPosFrente!.Transform.Position = new Vector3(s.GetFloat(Chaves.CCubPosFrX), s.GetFloat(Chaves.CCubPosFrY), s.GetFloat(Chaves.CCubPosFrZ));
+        cuboPos.Transform.LookAt(cuboPosFrente.Transform);
     }
 
     /// <summary>Writes the saved drive: scene, vehicle pose, restore and look-at points, vehicle choice, time awake and clock.</summary>

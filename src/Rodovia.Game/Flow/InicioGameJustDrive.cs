@@ -50,8 +50,15 @@ public sealed class InicioGameJustDrive : Component
     protected override void Awake()
     {
         sorteio = new Random(semente != 0 ? semente : (int)Clock.UnixSeconds);
+        EscondeMarcadores();
+        LeVeiculos();
+        var indice = EscolhePonto();
+        CriaVeiculo(indice);
+    }
 
-        // 1. Start points are markers, not scenery.
+    // Start points are markers, not scenery.
+    private void EscondeMarcadores()
+    {
         foreach (var ponto in pontosIniciais)
         {
             if (ponto is null)
@@ -64,16 +71,21 @@ public sealed class InicioGameJustDrive : Component
                 mesh.Enabled = false;
             }
         }
+    }
 
-        // 2, 3.
+    private void LeVeiculos()
+    {
         var s = Prefs.Secure;
         cAtual = s.GetInt(Chaves.VAt);
         for (var i = 0; i < vAberto.Length; i++)
         {
             vAberto[i] = s.GetBool(Chaves.Carro(i));
         }
+    }
 
-        // 4. An arrival uses the entry point once; the next start of the scene draws again.
+    // An arrival uses the entry point once; the next start of the scene draws again.
+    private int EscolhePonto()
+    {
         var indice = SorteiaPonto();
         if (Prefs.Plain.GetInt(Chaves.VOutCen) == 1)
         {
@@ -81,7 +93,11 @@ public sealed class InicioGameJustDrive : Component
             Prefs.Plain.SetInt(Chaves.VOutCen, 0);
         }
 
-        // 5.
+        return indice;
+    }
+
+    private void CriaVeiculo(int indice)
+    {
         var (posicao, rotacao) = Pose(indice);
         PontoAtual = indice;
         var i0 = (int)cAtual;

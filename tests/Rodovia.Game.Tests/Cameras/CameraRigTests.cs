@@ -3,7 +3,7 @@ using Rodovia.Content.Scenes.Drive;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Game.Flow;
-using Rodovia.Game.Tests.Controls;
+using Rodovia.Game.Tests.Vehicle;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Cameras;

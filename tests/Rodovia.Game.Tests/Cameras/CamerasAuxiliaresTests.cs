@@ -3,7 +3,7 @@ using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Game.Cameras;
 using Rodovia.Game.Platform.OrbitCamera;
-using Rodovia.Game.Tests.Controls;
+using Rodovia.Game.Tests.Vehicle;
 using Rodovia.Game.Vehicle;
 using Xunit;
 

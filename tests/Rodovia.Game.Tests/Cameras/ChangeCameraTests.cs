@@ -2,7 +2,7 @@ using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Input;
 using Rodovia.Game.Flow;
-using Rodovia.Game.Tests.Controls;
+using Rodovia.Game.Tests.Vehicle;
 using Xunit;
 using EngineInput = Rodovia.Engine.Input.Input;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Game.Flow;
-using Rodovia.Game.Tests.Controls;
+using Rodovia.Game.Tests.Vehicle;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Cameras;

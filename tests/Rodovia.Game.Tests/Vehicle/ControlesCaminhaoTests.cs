@@ -1,12 +1,11 @@
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Input;
-using Rodovia.Game.Tests.Vehicle;
 using Rodovia.Game.Vehicle;
 using Rodovia.Testing;
 using Xunit;
 using EngineInput = Rodovia.Engine.Input.Input;
 
-namespace Rodovia.Game.Tests.Controls;
+namespace Rodovia.Game.Tests.Vehicle;
 
 /// <summary>The driving controls feeding the game's truck on the test track.</summary>
 public sealed class ControlesCaminhaoTests : IDisposable

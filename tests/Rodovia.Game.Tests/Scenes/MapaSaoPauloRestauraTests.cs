@@ -9,7 +9,7 @@ using Rodovia.Game.Platform.VehiclePhysics;
 using Rodovia.Testing;
 using Xunit;
 
-namespace Rodovia.Game.Tests.MapScene;
+namespace Rodovia.Game.Tests.Scenes;
 
 /// <summary>A drive saved on the mountain descent to Santos, with a job's trailer, continued in the map scene.</summary>
 public sealed class MapaSaoPauloRestauraTests : IDisposable

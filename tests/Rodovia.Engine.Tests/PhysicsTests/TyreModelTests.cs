@@ -1,7 +1,7 @@
 using Rodovia.Engine.Physics;
 using Xunit;
 
-namespace Rodovia.Engine.Tests.WheelTests;
+namespace Rodovia.Engine.Tests.PhysicsTests;
 
 public class TyreModelTests
 {

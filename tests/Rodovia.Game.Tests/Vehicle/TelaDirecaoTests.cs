@@ -4,7 +4,7 @@ using Rodovia.Engine.UI;
 using Rodovia.Game.Flow;
 using Xunit;
 
-namespace Rodovia.Game.Tests.Controls;
+namespace Rodovia.Game.Tests.Vehicle;
 
 /// <summary>The driving set-up as a scene builds it: objects named after their handlers, panels in their places.</summary>
 public sealed class TelaDirecaoTests : MundoDirecao

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 
-namespace Rodovia.Engine.Tests.WheelTests;
+namespace Rodovia.Engine.Tests.PhysicsTests;
 
 /// <summary>A box body on four self-stepping wheels over a big static ground box, for wheel tests.</summary>
 internal sealed class WheelRig

@@ -5,10 +5,10 @@ using Rodovia.Engine.UI;
 using Rodovia.Game.Driver;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Sky;
-using Rodovia.Game.Tests.Controls;
+using Rodovia.Game.Tests.Vehicle;
 using Xunit;
 
-namespace Rodovia.Game.Tests.GameClock;
+namespace Rodovia.Game.Tests.Driver;
 
 public sealed class RelogioTests : MundoDirecao
 {

@@ -3,7 +3,7 @@ using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Xunit;
 
-namespace Rodovia.Engine.Tests.WheelTests;
+namespace Rodovia.Engine.Tests.PhysicsTests;
 
 public class WheelColliderTests
 {

@@ -5,7 +5,7 @@ using Rodovia.Game.Vehicle;
 using Xunit;
 using EngineInput = Rodovia.Engine.Input.Input;
 
-namespace Rodovia.Game.Tests.Controls;
+namespace Rodovia.Game.Tests.Vehicle;
 
 public sealed class VolanteTests : MundoDirecao
 {

@@ -1,7 +1,7 @@
 using Rodovia.Engine.Core;
 using Rodovia.Game.Vehicle;
 
-namespace Rodovia.Game.Tests.Controls;
+namespace Rodovia.Game.Tests.Vehicle;
 
 /// <summary>An instrument panel that keeps the indicator contract: a switch-off request returns to idle on its next frame.</summary>
 public sealed class PainelDeTeste : Component, IPainelInstrumentos

@@ -10,7 +10,7 @@ using Rodovia.Game.Roads;
 using Rodovia.Game.Scenery;
 using Xunit;
 
-namespace Rodovia.Game.Tests.MapScene;
+namespace Rodovia.Game.Tests.Scenes;
 
 public sealed class MapaSaoPauloTests : IClassFixture<MapaSaoPauloFixture>
 {

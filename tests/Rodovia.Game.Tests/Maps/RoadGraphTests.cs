@@ -2,7 +2,7 @@ using System.Numerics;
 using Rodovia.Game.Roads;
 using Xunit;
 
-namespace Rodovia.Game.Tests.Map;
+namespace Rodovia.Game.Tests.Maps;
 
 /// <summary>The road graph and route query on small hand-made networks.</summary>
 public sealed class RoadGraphTests

@@ -3,7 +3,7 @@ using Rodovia.Engine.Storage;
 using Rodovia.Game.Flow;
 using Rodovia.Testing;
 
-namespace Rodovia.Game.Tests.MapScene;
+namespace Rodovia.Game.Tests.Scenes;
 
 /// <summary>
 /// The map scene built once for a test class, headless, from a new installation's empty stores, and run for

@@ -1,7 +1,7 @@
 using Rodovia.Content.Maps;
 using Xunit;
 
-namespace Rodovia.Game.Tests.Map;
+namespace Rodovia.Game.Tests.Maps;
 
 public sealed class MapSceneryTests
 {

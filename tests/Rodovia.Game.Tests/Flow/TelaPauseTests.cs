@@ -2,12 +2,12 @@ using Rodovia.Engine.Core;
 using Rodovia.Engine.Input;
 using Rodovia.Engine.Rendering;
 using Rodovia.Game.Flow;
-using Rodovia.Game.Tests.Controls;
+using Rodovia.Game.Tests.Vehicle;
 using Rodovia.Game.Vehicle;
 using Xunit;
 using EngineInput = Rodovia.Engine.Input.Input;
 
-namespace Rodovia.Game.Tests.Pause;
+namespace Rodovia.Game.Tests.Flow;
 
 public sealed class TelaPauseTests : MundoDirecao
 {

@@ -3,7 +3,7 @@ using Rodovia.Engine.Storage;
 using Rodovia.Game.Platform.Localization;
 using EngineInput = Rodovia.Engine.Input.Input;
 
-namespace Rodovia.Game.Tests.Controls;
+namespace Rodovia.Game.Tests.Vehicle;
 
 /// <summary>A fresh world, empty in-memory stores and released input for each test of the drive.</summary>
 public abstract class MundoDirecao : IDisposable
