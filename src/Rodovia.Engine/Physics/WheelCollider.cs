@@ -116,6 +116,9 @@ public sealed partial class WheelCollider : Component
     /// <summary>Layers the wheel's ray hits.</summary>
     public int LayerMask { get; set; } = Physics.AllLayers;
 
+    /// <summary>When set, finds the ground instead of the wheel's own ray cast against <see cref="LayerMask"/>.</summary>
+    public IWheelGroundProbe? GroundProbe { get; set; }
+
     /// <summary>Rays cast: 1 (centre) or 3 (centre and half a radius ahead and behind, for kerbs and steps).</summary>
     public int RayCount { get; set; } = 1;
 
@@ -420,6 +423,17 @@ public sealed partial class WheelCollider : Component
 
     private bool Cast(Rigidbody rb, Vector3 origin, Vector3 dir, float length, out RaycastHit ground)
     {
+        if (GroundProbe is { } probe)
+        {
+            if (probe.Probe(origin, origin + (dir * length), out ground) && ground.Rigidbody != rb)
+            {
+                return true;
+            }
+
+            ground = default;
+            return false;
+        }
+
         // Skip the wheel's own body: cast again from just past it.
         var travelled = 0f;
         for (var i = 0; i < 3; i++)

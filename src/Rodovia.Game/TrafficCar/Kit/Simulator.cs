@@ -1,0 +1,70 @@
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Physics;
+
+namespace Vexa;
+
+/// <summary>
+/// Steps every enabled <see cref="Car"/> on every physics step, before the physics engine moves the bodies.
+/// Cars join when they are enabled and leave when disabled; when the scene has no simulator yet, the first
+/// car to join makes one on an object named "VexaSimulator".
+/// </summary>
+public class Simulator : Component
+{
+    private static readonly List<Car> Cars = [];
+    private static int joints = 6;
+
+    /// <summary>Worker threads; the kit steps on the calling thread, so this is kept for the settings only.</summary>
+    public static int numThreads { get; set; } = 1;
+
+    public static bool useMultiThreading { get; set; }
+
+    /// <summary>Solver iterations of the physics joints (the trailer couplings want more than the default).</summary>
+    public static int jointIterationCount
+    {
+        get => joints;
+        set
+        {
+            joints = Math.Clamp(value, 1, 64);
+            if (World.Current is not null)
+            {
+                Physics.SolverIterations = Math.Max(Physics.SolverIterations, joints);
+            }
+        }
+    }
+
+    /// <summary>Cars being stepped.</summary>
+    public static int carCount => Cars.Count;
+
+    public static void AddCar(Car car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (!Cars.Contains(car))
+        {
+            Cars.Add(car);
+        }
+
+        if (FindObjectOfType<Simulator>() is null)
+        {
+            new GameObject("VexaSimulator").AddComponent<VEXASimulator>();
+        }
+    }
+
+    public static void RemoveCar(Car car) => Cars.Remove(car);
+
+    /// <inheritdoc/>
+    protected override void FixedUpdate()
+    {
+        var dt = Time.DeltaTime;
+        for (var i = Cars.Count - 1; i >= 0; i--)
+        {
+            var c = Cars[i];
+            if (c.IsDestroyed || c.GameObject.Scene is null)
+            {
+                Cars.RemoveAt(i);
+                continue;
+            }
+
+            c.Step(dt);
+        }
+    }
+}

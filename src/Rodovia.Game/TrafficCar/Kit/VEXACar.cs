@@ -1,0 +1,6 @@
+namespace Vexa;
+
+/// <summary>The scene's car component.</summary>
+public sealed class VEXACar : Car
+{
+}
