@@ -1,0 +1,6 @@
+namespace Rodovia.Game.Traffic;
+
+/// <summary>The scene's graph of the traffic kit.</summary>
+public sealed class TrafficGraph : global::Traffic.Graph
+{
+}

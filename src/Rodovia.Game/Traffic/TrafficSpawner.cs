@@ -1,0 +1,481 @@
+using System.Drawing;
+using System.Numerics;
+using Rodovia.Engine.Core;
+using Rodovia.Engine.UI;
+using Rodovia.Game.Flow;
+using Rodovia.Game.TrafficCar;
+using Traffic;
+using Traffic.Road;
+
+namespace Rodovia.Game.Traffic;
+
+/// <summary>
+/// Keeps the roads around its object populated with computer-driven cars. At start it fills the disc of
+/// <see cref="m_radius"/> with cars at rest; then every <see cref="m_spawnInterval"/> seconds it removes the cars
+/// that left the disc of radius + range (or whose path ended) and adds moving cars on the ring between the two,
+/// up to the count the lanes' capacities and the traffic density (<see cref="maxCarCount"/>) allow. Cars come
+/// from weighted groups whose vehicle type fits the lane, wait in per-template pools and are reused. Cars are
+/// neither added nor removed for distance where the player can see them (<see cref="vistoPeloJogador"/>).
+/// </summary>
+public sealed class TrafficSpawner : Component, IDensidadeTrafego
+{
+    public TrafficSimulator? m_simulator;
+    public bool souTeste;
+    public GuiSkin? gSkin;
+    public int sizeY = 300;
+    public CarGroup[] m_groups = [];
+    public float m_radius = 100f;
+    public float m_range = 50f;
+    public int m_maxCarCount = 50;
+    public float m_spawnInterval = 0.5f;
+    public float m_spawnHeight;
+    public SpawnPoint[] m_spawnPoints = new SpawnPoint[256];
+    public List<TrafficAICar> m_cars = [];
+    public GameObject? m_root;
+    public Vector2 m_center2d;
+
+    /// <summary>Seed of the spawner's own random draws.</summary>
+    public int seed = 7;
+
+    /// <summary>When set, true for a point the player can see: no car appears there after the start fill, none vanishes there for distance.</summary>
+    public Func<Vector3, bool>? vistoPeloJogador;
+
+    private readonly Dictionary<Template, CarPool> poolOfTemplate = [];
+    private readonly Dictionary<TrafficAICar, CarPool> poolOfCar = [];
+    private Random rng = new(7);
+    private bool started;
+
+    public float radius { get => m_radius; set => m_radius = value; }
+
+    public float range { get => m_range; set => m_range = value; }
+
+    public int maxCarCount { get => m_maxCarCount; set => m_maxCarCount = value; }
+
+    public int carCount => m_cars.Count;
+
+    /// <summary>The spawning-pass interval in force, s.</summary>
+    public float IntervaloEfetivo => ClampInterval(m_spawnInterval);
+
+    /// <summary>The interval a setting runs as: within [0.01, 10] s.</summary>
+    public static float ClampInterval(float interval) => Math.Clamp(interval, 0.01f, 10f);
+
+    /// <summary>Despawns every live car.</summary>
+    public void ClearTraffic()
+    {
+        for (var i = m_cars.Count - 1; i >= 0; i--)
+        {
+            Despawn(m_cars[i]);
+        }
+
+        m_cars.Clear();
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake() => m_simulator ??= FindObjectOfType<TrafficSimulator>();
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        m_simulator ??= FindObjectOfType<TrafficSimulator>();
+        if (m_simulator?.graphData is null)
+        {
+            Destroy(this);
+            return;
+        }
+
+        rng = new Random(seed);
+        ClearTraffic();
+        var g = m_simulator.graphData;
+        m_center2d = Center();
+        var n = g.GetSpawnPointsInRadius(m_center2d, m_radius, ref m_spawnPoints);
+        Spawn(n, start: true);
+        started = true;
+        m_spawnInterval = ClampInterval(m_spawnInterval);
+        InvokeRepeating(SpawningPass, m_spawnInterval, m_spawnInterval);
+    }
+
+    /// <summary>One spawning pass: despawn what the despawn test takes, then spawn on the ring.</summary>
+    public void SpawningPass()
+    {
+        if (m_simulator?.graphData is not { } g)
+        {
+            return;
+        }
+
+        m_center2d = Center();
+        for (var i = m_cars.Count - 1; i >= 0; i--)
+        {
+            var car = m_cars[i];
+            if (DespawnTest(car))
+            {
+                m_cars.RemoveAt(i);
+                Despawn(car);
+            }
+        }
+
+        var n = g.GetSpawnPointsOnRadius(m_center2d, m_radius, m_range, ref m_spawnPoints);
+        Spawn(n, start: false);
+    }
+
+    /// <summary>Whether a car goes at this pass: its path ended; or it is 5 s old or more, farther than radius + range and out of the player's sight.</summary>
+    public bool DespawnTest(TrafficAICar car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (car.canBeRemoved)
+        {
+            return true;
+        }
+
+        if (car.lifeTime < 5f)
+        {
+            return false;
+        }
+
+        var limit = m_radius + m_range;
+        if (Vector2.DistanceSquared(car.position2d, m_center2d) <= limit * limit)
+        {
+            return false;
+        }
+
+        return vistoPeloJogador is null || !vistoPeloJogador(car.Transform.Position);
+    }
+
+    /// <summary>How many cars to add from the first <paramref name="n"/> spawn points.</summary>
+    public int CountToAdd(int n)
+    {
+        if (n <= 0 || m_simulator?.graphData is not { } g)
+        {
+            return 0;
+        }
+
+        var sum = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            sum += g.GetLane(m_spawnPoints[i].laneIndex).capacity;
+        }
+
+        var target = (int)MathF.Floor(sum / n * m_maxCarCount * 0.01f) - m_cars.Count;
+        return Math.Min(target, n);
+    }
+
+    /// <summary>Spawns on the first <paramref name="n"/> spawn points; returns the cars made.</summary>
+    public int Spawn(int n, bool start)
+    {
+        var count = CountToAdd(n);
+        if (count <= 0 || n <= 0 || m_simulator?.graphData is not { } g)
+        {
+            return 0;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var j = rng.Next(n);
+            (m_spawnPoints[i], m_spawnPoints[j]) = (m_spawnPoints[j], m_spawnPoints[i]);
+        }
+
+        var made = 0;
+        for (var i = 0; i < n && count > 0; i++)
+        {
+            var p = m_spawnPoints[i];
+            var lane = g.GetLane(p.laneIndex);
+            var r = rng.Next(100);
+            if (lane.capacity >= r && SpawnOn(lane, p.laneDistance, start))
+            {
+                count--;
+                made++;
+            }
+        }
+
+        return made;
+    }
+
+    /// <summary>Tries one car on <paramref name="lane"/> at <paramref name="d"/> metres; true when a car was made.</summary>
+    public bool SpawnOn(ILane lane, float d, bool start)
+    {
+        ArgumentNullException.ThrowIfNull(lane);
+        IVehicleEntry? behind = null;
+        IVehicleEntry? ahead = null;
+        for (var e = lane.firstVehicleEntry; e is not null; e = e.next)
+        {
+            if (e.alongPathLine > d)
+            {
+                if (ahead is null || e.alongPathLine < ahead.alongPathLine)
+                {
+                    ahead = e;
+                }
+            }
+            else if (behind is null || e.alongPathLine > behind.alongPathLine)
+            {
+                behind = e;
+            }
+        }
+
+        if (!start && behind is not null && ahead is not null)
+        {
+            return false;
+        }
+
+        var freeBehind = behind is null ? d : d - (behind.alongPathLine + behind.vehicleState.lengthFront);
+        var freeAhead = ahead is null ? lane.spline.length - d : ahead.alongPathLine - ahead.vehicleState.lengthRear - d;
+        var gap = MathF.Min(freeBehind, freeAhead) - 1f;
+        if (!(gap > 2f))
+        {
+            return false;
+        }
+
+        var group = ChooseGroup(lane.vehicleMask, out var space);
+        if (group is null || !(gap > space * 0.5f))
+        {
+            return false;
+        }
+
+        var m1 = default(Matrix4x4);
+        var m2 = default(Matrix4x4);
+        var m3 = default(Matrix4x4);
+        var idx = -1;
+        lane.spline.SamplePoint(d, ref m1, ref m2, ref m3, ref idx, out var pos, out var v, out var a);
+        if (!start && vistoPeloJogador is not null && vistoPeloJogador(pos))
+        {
+            return false;
+        }
+
+        var heading = v.Length() > 1e-5f ? Vector3.Normalize(v) : Vector3.Zero;
+        var rot = heading == Vector3.Zero ? Quaternion.Identity : MathEx.LookRotation(heading, Vector3.UnitY);
+        var car = SpawnCar(group, pos, rot, lane);
+        if (car is null)
+        {
+            return false;
+        }
+
+        if (start)
+        {
+            return true;
+        }
+
+        car.velocity = heading * StartSpeed(lane, v, a, behind, ahead, freeAhead);
+        return true;
+    }
+
+    /// <summary>The starting speed of a car spawned moving: the lane's limit, the bend and the cars around it.</summary>
+    public static float StartSpeed(ILane lane, Vector3 v, Vector3 a, IVehicleEntry? behind, IVehicleEntry? ahead, float freeAhead)
+    {
+        ArgumentNullException.ThrowIfNull(lane);
+        var r = CalcCurve(v, a);
+        var s = MathF.Min(lane.speedLimit / 3.6f, CalcMaxSpeedCurve(0.5f, r));
+        if (behind is not null && behind.vehicleState.speed > s)
+        {
+            s = behind.vehicleState.speed;
+        }
+
+        var cap = ahead is not null ? ahead.vehicleState.speed * 0.8f : MathF.Sqrt(MathF.Max(freeAhead, 0f));
+        return MathF.Min(s, cap);
+    }
+
+    /// <summary>Signed curve radius from the first and second derivatives: negative when v.z·a.x − v.x·a.z is negative.</summary>
+    public static float CalcCurve(Vector3 v, Vector3 a)
+    {
+        var al = a.Length();
+        if (al < 1e-6f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var r = v.LengthSquared() / al;
+        return ((v.Z * a.X) - (v.X * a.Z)) < 0f ? -r : r;
+    }
+
+    /// <summary>The speed a bend of <paramref name="radius"/> allows: √(3 × deceleration × |radius|).</summary>
+    public static float CalcMaxSpeedCurve(float maxDeceleration, float radius) => MathF.Sqrt(3f * maxDeceleration * MathF.Abs(radius));
+
+    /// <summary>A group for a lane's mask, weighted by chance, and its spawn space; null with 0 when none fits.</summary>
+    public CarGroup? ChooseGroup(VehicleType mask, out float space)
+    {
+        space = 0f;
+        var total = 0f;
+        foreach (var g in m_groups)
+        {
+            if ((g.vehicleType & mask) != 0)
+            {
+                total += g.chance;
+            }
+        }
+
+        var x = (float)rng.NextDouble() * total;
+        var sum = 0f;
+        foreach (var g in m_groups)
+        {
+            if ((g.vehicleType & mask) == 0)
+            {
+                continue;
+            }
+
+            sum += g.chance;
+            if (sum >= x)
+            {
+                space = g.maxSpawnSpace;
+                return g;
+            }
+        }
+
+        return null;
+    }
+
+    private TrafficAICar? SpawnCar(CarGroup group, Vector3 pos, Quaternion rot, ILane lane)
+    {
+        var total = 0f;
+        foreach (var e in group.elements)
+        {
+            total += e.chance;
+        }
+
+        var x = (float)rng.NextDouble() * total;
+        var sum = 0f;
+        CarData? data = null;
+        foreach (var e in group.elements)
+        {
+            sum += e.chance;
+            if (sum >= x)
+            {
+                data = e;
+                break;
+            }
+        }
+
+        if (data?.template is not { } template)
+        {
+            return null;
+        }
+
+        if (!poolOfTemplate.TryGetValue(template, out var pool))
+        {
+            pool = new CarPool(template);
+            poolOfTemplate[template] = pool;
+        }
+
+        var height = m_spawnHeight + data.spawnHeight;
+        var at = pos + (Vector3.UnitY * height);
+        if (m_root is null || m_root.IsDestroyed)
+        {
+            m_root = new GameObject("TrafficCars");
+        }
+
+        TrafficAICar? car;
+        if (pool.queue.Count == 0)
+        {
+            var go = Instantiate(template, at, rot, m_root.Transform);
+            car = go.GetComponent<TrafficAICar>();
+            if (car is null)
+            {
+                Destroy(go);
+                return null;
+            }
+        }
+        else
+        {
+            car = pool.queue.Dequeue();
+            car.Transform.SetPositionAndRotation(at, rot);
+            car.Transform.SetParent(m_root.Transform, true);
+            car.GameObject.SetActive(true);
+        }
+
+        poolOfCar[car] = pool;
+        car.vehicleType = group.vehicleType;
+        m_simulator!.AddTrafficVehicle(car, lane);
+        m_cars.Add(car);
+        return car;
+    }
+
+    private void Despawn(TrafficAICar car)
+    {
+        m_simulator?.RemoveTrafficVehicle(car);
+        if (poolOfCar.TryGetValue(car, out var pool))
+        {
+            car.GameObject.SetActive(false);
+            pool.queue.Enqueue(car);
+        }
+        else
+        {
+            Destroy(car.GameObject);
+        }
+    }
+
+    private Vector2 Center() => new(Transform.Position.X, Transform.Position.Z);
+
+    /// <inheritdoc/>
+    protected override void OnGUI()
+    {
+        if (!souTeste)
+        {
+            return;
+        }
+
+        var skin = Gui.Skin;
+        if (gSkin is not null)
+        {
+            Gui.Skin = gSkin;
+        }
+
+        Gui.Window(0, new RectangleF(5f, 10f, 280f, sizeY), "Controls", "window");
+        Gui.Space(20f);
+        Gui.BeginVertical();
+        Gui.Label("Radius: " + m_radius.ToString("000.00"));
+        m_radius = Gui.HorizontalSlider(m_radius, 100f, 400f);
+        Gui.Label("Range : " + m_range.ToString("000.00"));
+        m_range = Gui.HorizontalSlider(m_range, 100f, 300f);
+        Gui.Label("Max Car Count: " + m_maxCarCount.ToString("000"));
+        m_maxCarCount = (int)Gui.HorizontalSlider(m_maxCarCount, 0f, 250f);
+        Gui.EndVertical();
+        Gui.EndWindow();
+        Gui.Skin = skin;
+    }
+
+    /// <summary>Whether the start fill has run.</summary>
+    public bool Iniciado => started;
+
+    /// <summary>Weighted cars of one vehicle type.</summary>
+    public sealed class CarGroup
+    {
+        public float chance = 100f;
+        public VehicleType vehicleType = VehicleType.Light;
+        public CarData[] elements = [];
+        public float m_maxSpace = -1f;
+
+        /// <summary>Twice the longer half-length of its largest template, computed once.</summary>
+        public float maxSpawnSpace
+        {
+            get
+            {
+                if (m_maxSpace < 0f)
+                {
+                    var s = 0f;
+                    foreach (var e in elements)
+                    {
+                        s = MathF.Max(s, 2f * MathF.Max(e.lengthFront, e.lengthRear));
+                    }
+
+                    m_maxSpace = s;
+                }
+
+                return m_maxSpace;
+            }
+        }
+    }
+
+    /// <summary>One template of a group, its weight and the template car's dimensions.</summary>
+    public sealed class CarData
+    {
+        public float chance = 100f;
+        public Template? template;
+        public float lengthFront;
+        public float lengthRear;
+        public float spawnHeight;
+    }
+
+    /// <summary>The inactive cars of one template, oldest first.</summary>
+    public sealed class CarPool(Template template)
+    {
+        public Template template { get; } = template;
+
+        public Queue<TrafficAICar> queue { get; } = new();
+    }
+}
