@@ -53,6 +53,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         piloto.locais = mapa.Placements;
         piloto.cidades = mapa.Network.Cities.Select(c => (c.Centre, c.HalfX, c.HalfZ)).ToList();
 
+        TrafegoMapa.Monta(mapa, marcos);
         var inicia = Inicio(marcos);
         var montagem = new GameObject("MontaDirecao").AddComponent<MontaDirecao>();
         montagem.inicia = inicia;

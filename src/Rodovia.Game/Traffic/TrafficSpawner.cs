@@ -37,8 +37,15 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     /// <summary>Seed of the spawner's own random draws.</summary>
     public int seed = 7;
 
-    /// <summary>When set, true for a point the player can see: no car appears there after the start fill, none vanishes there for distance.</summary>
-    public Func<Vector3, bool>? vistoPeloJogador;
+    /// <summary>
+    /// When set, true for a point the player can see within a distance: after the start fill no car appears in
+    /// sight nearer than <see cref="distanciaVistaSurge"/>, and none vanishes in sight nearer than
+    /// <see cref="distanciaVistaSome"/>.
+    /// </summary>
+    public Func<Vector3, float, bool>? vistoPeloJogador;
+
+    public float distanciaVistaSurge = 330f;
+    public float distanciaVistaSome = 450f;
 
     private readonly Dictionary<Template, CarPool> poolOfTemplate = [];
     private readonly Dictionary<TrafficAICar, CarPool> poolOfCar = [];
@@ -88,7 +95,8 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         var g = m_simulator.graphData;
         m_center2d = Center();
         var n = g.GetSpawnPointsInRadius(m_center2d, m_radius, ref m_spawnPoints);
-        Spawn(n, start: true);
+        var made = Spawn(n, start: true);
+        Log.Info($"traffic: {made} cars at start from {n} spawn points within {m_radius:0} m, up to {m_maxCarCount}");
         started = true;
         m_spawnInterval = ClampInterval(m_spawnInterval);
         InvokeRepeating(SpawningPass, m_spawnInterval, m_spawnInterval);
@@ -137,7 +145,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
             return false;
         }
 
-        return vistoPeloJogador is null || !vistoPeloJogador(car.Transform.Position);
+        return vistoPeloJogador is null || !vistoPeloJogador(car.Transform.Position, distanciaVistaSome);
     }
 
     /// <summary>How many cars to add from the first <paramref name="n"/> spawn points.</summary>
@@ -234,7 +242,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         var m3 = default(Matrix4x4);
         var idx = -1;
         lane.spline.SamplePoint(d, ref m1, ref m2, ref m3, ref idx, out var pos, out var v, out var a);
-        if (!start && vistoPeloJogador is not null && vistoPeloJogador(pos))
+        if (!start && vistoPeloJogador is not null && vistoPeloJogador(pos, distanciaVistaSurge))
         {
             return false;
         }

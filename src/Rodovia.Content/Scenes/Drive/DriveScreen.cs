@@ -45,7 +45,7 @@ public static class DriveScreen
         tela.mControles = controles;
         tela.cameraJogo = cameras.Gerente;
         tela.mSono = sono;
-        tela.qtdeTrafego = [12, 25, 45];
+        tela.qtdeTrafego = [.. Map.TrafegoMapa.CarrosPorNivel];
         tela.SetasControles = hud.Setas;
         tela.volanteControle = hud.Volante.GameObject;
         PauseMenu.Build(canvas, tela, controles, sono, hud.Tela, hud.TelaCombustivel);

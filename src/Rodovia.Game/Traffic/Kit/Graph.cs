@@ -17,9 +17,16 @@ public class Graph : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        if (Data is { } d && d.m_id2ObjectMap.Count == 0)
+        if (Data is not { } d)
+        {
+            return;
+        }
+
+        if (d.m_id2ObjectMap.Count == 0)
         {
             d.Validate();
         }
+
+        d.ClearRuntime();
     }
 }

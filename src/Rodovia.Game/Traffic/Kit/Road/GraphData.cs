@@ -238,6 +238,28 @@ public sealed class GraphData : IGraphData
         return true;
     }
 
+    /// <summary>Back to the state after building: no vehicles, no reservations, every connector open.</summary>
+    public void ClearRuntime()
+    {
+        foreach (var l in m_lanes)
+        {
+            l.ClearEntries();
+            l.IncomingLength = 0f;
+        }
+
+        foreach (var c in m_connectors)
+        {
+            c.ClearEntries();
+            c.allowTransit = true;
+        }
+
+        foreach (var x in m_intersections)
+        {
+            x.m_ownerReserve = null;
+            x.ReserveCount = 0;
+        }
+    }
+
     public void Invalidate()
     {
         m_id2ObjectMap.Clear();

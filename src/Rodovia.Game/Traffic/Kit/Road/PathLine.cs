@@ -96,6 +96,18 @@ public abstract class PathLine : IPathLine
         Relink();
     }
 
+    /// <summary>Forgets every vehicle on the line (a new scene reuses the graph).</summary>
+    public void ClearEntries()
+    {
+        foreach (var e in entries)
+        {
+            e.Line = null;
+            e.Next = e.Prev = null;
+        }
+
+        entries.Clear();
+    }
+
     /// <summary>Sorts the entries by distance (insertion sort: they are nearly in order) and relinks the chain.</summary>
     public void Sort()
     {
