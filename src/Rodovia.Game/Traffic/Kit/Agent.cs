@@ -54,6 +54,11 @@ internal sealed class Agent
     public float Waiting;
     public bool AtRed;
 
+    /// <summary>While a lane change eases over, a stand-in on the lane left, so that its followers still see the vehicle.</summary>
+    public VehicleEntry? Ghost;
+    public Lane? GhostLane;
+    public float GhostRatio;
+
     /// <summary>A player's stand-ins on the lines under him.</summary>
     public readonly List<VehicleEntry> Shadows = [];
     public int ShadowCount;
@@ -90,5 +95,6 @@ internal sealed class Agent
         Waiting = 0f;
         AtRed = false;
         ShadowCount = 0;
+        GhostLane = null;
     }
 }

@@ -48,6 +48,9 @@ public class Simulator : Component
     /// <summary>Overrides the player's view test: true when a player can see the point.</summary>
     public Func<Vector3, bool>? isVisible;
 
+    /// <summary>How much drivers' desired speeds differ: each drives at 1 + spread × (a draw in [−0.6, 0.4]) times the limit.</summary>
+    public float speedSpread = 0.15f;
+
     /// <summary>Seed of the simulator's own random choices.</summary>
     public int seed = 18;
 
@@ -136,6 +139,7 @@ public class Simulator : Component
         byVehicle.Remove(vehicle);
         m_trafficVehicles.Remove(a);
         Release(a);
+        DropGhost(a);
         a.Line?.RemoveVehicleEntry(a.Entry);
         if (a.Physics)
         {
@@ -295,7 +299,7 @@ public class Simulator : Component
         byVehicle[vehicle] = a;
         vehicle.GetVehicleState(ref a.StateRef, true);
         a.P = ParamsFor(a.State.vehicleType);
-        a.SpeedFactor = 0.9f + (0.15f * (float)rng.NextDouble());
+        a.SpeedFactor = 1f + (speedSpread * ((float)rng.NextDouble() - 0.6f));
         a.Politeness = 0.2f + (0.3f * (float)rng.NextDouble());
         return a;
     }
@@ -364,6 +368,20 @@ public class Simulator : Component
         if (a.ReleaseAt >= 0f && a.Line is Lane && a.Along > a.ReleaseAt)
         {
             Release(a);
+        }
+
+        if (a.GhostLane is { } gl)
+        {
+            if (MathF.Abs(a.Lateral) < 1.2f || a.Line is not Lane)
+            {
+                DropGhost(a);
+            }
+            else
+            {
+                a.Ghost!.alongPathLine = MathF.Min(a.Along * a.GhostRatio, gl.Length);
+                a.Ghost.Speed = a.Speed;
+                Occupy(gl);
+            }
         }
 
         a.Entry.alongPathLine = a.Along;
@@ -865,6 +883,13 @@ public class Simulator : Component
 
             lane.RemoveVehicleEntry(a.Entry);
             Release(a);
+            DropGhost(a);
+            a.Ghost ??= new VehicleEntry(a.State) { isShadow = true, Owner = a };
+            a.Ghost.alongPathLine = a.Along;
+            a.Ghost.Speed = a.Speed;
+            a.GhostLane = lane;
+            a.GhostRatio = lane.Length / MathF.Max(target.Length, 1f);
+            lane.AddVehicleEntry(a.Ghost);
             a.Next = null;
             a.Along = along;
             a.Line = target;
@@ -1165,6 +1190,16 @@ public class Simulator : Component
         }
 
         scan.Add((line, along, along));
+    }
+
+    private static void DropGhost(Agent a)
+    {
+        if (a.GhostLane is not null && a.Ghost is not null)
+        {
+            a.GhostLane.RemoveVehicleEntry(a.Ghost);
+        }
+
+        a.GhostLane = null;
     }
 
     private static void ClearShadows(Agent p)

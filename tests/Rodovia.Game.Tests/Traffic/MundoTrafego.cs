@@ -1,0 +1,153 @@
+using System.Numerics;
+using Rodovia.Engine.Core;
+using Rodovia.Game.Roads;
+using Rodovia.Game.Traffic;
+using Traffic;
+using Traffic.Road;
+
+namespace Rodovia.Game.Tests.Traffic;
+
+/// <summary>
+/// A small headless traffic world: a road graph of its own (a ring or a crossroads), its lane graph, the traffic
+/// simulator on it and plain vehicles that the simulator moves along their lanes.
+/// </summary>
+internal sealed class MundoTrafego
+{
+    public const float Passo = 0.02f;
+
+    private MundoTrafego(RoadGraph roads)
+    {
+        Roads = roads;
+        World = World.CreateCurrent();
+        Dados = GraphData.FromRoads(roads);
+        Grafo = new GameObject("TrafficGraph").AddComponent<TrafficGraph>();
+        Grafo.m_graphDataHolder = new GraphDataHolder(Dados);
+        Simulador = new GameObject("TrafficSimulator").AddComponent<TrafficSimulator>();
+        Simulador.m_graph = Grafo;
+        Simulador.isVisible = static _ => false;
+        World.Step(Passo);
+    }
+
+    public World World { get; }
+
+    public RoadGraph Roads { get; }
+
+    public GraphData Dados { get; }
+
+    public TrafficGraph Grafo { get; }
+
+    public TrafficSimulator Simulador { get; }
+
+    public List<VeiculoDeTeste> Veiculos { get; } = [];
+
+    /// <summary>A ring of <paramref name="nos"/> nodes around a circle of <paramref name="raio"/> metres.</summary>
+    public static MundoTrafego Anel(float raio, int nos, RoadProfile perfil, float limite = 60f)
+    {
+        var nodes = new List<RoadNode>();
+        for (var i = 0; i < nos; i++)
+        {
+            var a = MathF.Tau * i / nos;
+            nodes.Add(new RoadNode(i, $"N{i}", RoadNodeKind.CityRing, new Vector3(raio * MathF.Sin(a), 0f, raio * MathF.Cos(a)), 4f));
+        }
+
+        var edges = new List<RoadEdge>();
+        for (var i = 0; i < nos; i++)
+        {
+            var j = (i + 1) % nos;
+            var line = new Polyline([nodes[i].Position, nodes[j].Position]);
+            edges.Add(new RoadEdge(i, $"E{i}", "", perfil, limite, i, j, line, 4f, 4f));
+        }
+
+        return new MundoTrafego(new RoadGraph(nodes, edges));
+    }
+
+    /// <summary>One straight road of <paramref name="comprimento"/> metres along +z.</summary>
+    public static MundoTrafego Reta(float comprimento, RoadProfile perfil, float limite)
+    {
+        var nodes = new List<RoadNode>
+        {
+            new(0, "A", RoadNodeKind.HighwayJunction, Vector3.Zero, 4f),
+            new(1, "B", RoadNodeKind.HighwayJunction, new Vector3(0f, 0f, comprimento), 4f),
+        };
+        var edges = new List<RoadEdge> { new(0, "R", "", perfil, limite, 0, 1, new Polyline([Vector3.Zero, nodes[1].Position]), 4f, 4f) };
+        return new MundoTrafego(new RoadGraph(nodes, edges));
+    }
+
+    /// <summary>A crossroads: four arms of <paramref name="braco"/> metres meeting at one node.</summary>
+    public static MundoTrafego Cruzamento(float braco, RoadProfile perfil, float limite = 50f)
+    {
+        var nodes = new List<RoadNode>
+        {
+            new(0, "C", RoadNodeKind.CityIntersection, Vector3.Zero, 8f),
+            new(1, "N", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, braco), 4f),
+            new(2, "L", RoadNodeKind.CityIntersection, new Vector3(braco, 0f, 0f), 4f),
+            new(3, "S", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, -braco), 4f),
+            new(4, "O", RoadNodeKind.CityIntersection, new Vector3(-braco, 0f, 0f), 4f),
+        };
+        var edges = new List<RoadEdge>();
+        for (var i = 1; i <= 4; i++)
+        {
+            edges.Add(new RoadEdge(i - 1, $"A{i}", "", perfil, limite, 0, i, new Polyline([Vector3.Zero, nodes[i].Position]), 8f, 4f));
+        }
+
+        return new MundoTrafego(new RoadGraph(nodes, edges));
+    }
+
+    /// <summary>A vehicle on <paramref name="lane"/> at <paramref name="along"/> metres, at <paramref name="speed"/>.</summary>
+    public VeiculoDeTeste Poe(Lane lane, float along, float speed = 0f, float meio = 2.2f, VehicleType tipo = VehicleType.Light)
+    {
+        lane.m_spline.SamplePoint(along, out var p, out var v);
+        var go = new GameObject($"Veiculo {Veiculos.Count}");
+        go.Transform.SetPositionAndRotation(p, MathEx.LookRotation(Vector3.Normalize(v), Vector3.UnitY));
+        var ve = go.AddComponent<VeiculoDeTeste>();
+        ve.m_lengthFront = ve.m_lengthRear = meio;
+        ve.m_width = 1.8f;
+        ve.m_vehicleType = tipo;
+        ve.velocidadeInicial = speed;
+        Simulador.AddTrafficVehicle(ve, lane);
+        Veiculos.Add(ve);
+        return ve;
+    }
+
+    /// <summary>Runs <paramref name="segundos"/> of game time; <paramref name="aCada"/> is called after every step.</summary>
+    public void Roda(float segundos, Action? aCada = null)
+    {
+        var n = (int)MathF.Round(segundos / Passo);
+        for (var i = 0; i < n; i++)
+        {
+            World.Step(Passo);
+            aCada?.Invoke();
+        }
+    }
+
+    /// <summary>The smallest bumper-to-bumper distance between two vehicles whose footprints face the same way and share a lane's width (negative: they overlap).</summary>
+    public float MenorFolga()
+    {
+        var menor = float.PositiveInfinity;
+        for (var i = 0; i < Veiculos.Count; i++)
+        {
+            var a = Veiculos[i];
+            var ta = a.Transform;
+            for (var k = 0; k < Veiculos.Count; k++)
+            {
+                if (k == i)
+                {
+                    continue;
+                }
+
+                var b = Veiculos[k];
+                var d = b.Transform.Position - ta.Position;
+                var along = Vector3.Dot(d, ta.Forward);
+                var across = MathF.Abs(Vector3.Dot(d, ta.Right));
+                if (along < 0f || along > 30f || across > (a.m_width + b.m_width) * 0.5f)
+                {
+                    continue;
+                }
+
+                menor = MathF.Min(menor, along - a.m_lengthFront - b.m_lengthRear);
+            }
+        }
+
+        return menor;
+    }
+}
