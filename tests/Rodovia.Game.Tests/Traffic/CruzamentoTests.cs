@@ -1,0 +1,117 @@
+using System.Numerics;
+using Rodovia.Engine.Core;
+using Rodovia.Game.Roads;
+using Rodovia.Game.Traffic;
+using Traffic.Road;
+using Xunit;
+
+namespace Rodovia.Game.Tests.Traffic;
+
+public sealed class CruzamentoTests
+{
+    [Fact]
+    public void Queues_from_all_four_arms_of_a_crossroads_without_lights_all_get_through_without_touching()
+    {
+        var m = MundoTrafego.Cruzamento(150f, RoadProfile.Street);
+        var chegadas = Chegadas(m);
+        foreach (var lane in chegadas)
+        {
+            for (var k = 0; k < 5; k++)
+            {
+                m.Poe(lane, lane.Length - 4f - (k * 9f), speed: 0f);
+            }
+        }
+
+        var menor = float.PositiveInfinity;
+        m.Roda(150f, () => menor = MathF.Min(menor, m.MenorFolga()));
+
+        Assert.True(menor > 0.3f, $"two cars came within {menor:0.00} m");
+        var presos = m.Veiculos.Count(v => m.Simulador.TryGetPlace(v, out var line, out _, out _) && line is Lane l && chegadas.Contains(l));
+        Assert.Equal(0, presos);
+    }
+
+    [Fact]
+    public void At_lights_cars_wait_at_red_and_go_at_green_and_none_enters_a_closed_connector_from_a_standstill()
+    {
+        var m = MundoTrafego.Cruzamento(150f, RoadProfile.Street);
+        var chegadas = Chegadas(m);
+        var luzes = new List<TrafficThreeColorLight>();
+        foreach (var lane in chegadas)
+        {
+            var norteSul = MathF.Abs(lane.m_spline.m_points[0].Z) > 1f;
+            var go = new GameObject("Semaforo");
+            var luz = go.AddComponent<TrafficThreeColorLight>();
+            luz.m_graph = m.Grafo;
+            luz.m_connectorIDs = [.. lane.Next.Select(c => c.Index)];
+            luz.m_greenTime = 15f;
+            luz.m_yellowTime = 3f;
+            luz.m_redTime = 22f;
+            luz.m_shift = norteSul ? 0f : 20f;
+            luzes.Add(luz);
+            for (var k = 0; k < 4; k++)
+            {
+                m.Poe(lane, lane.Length - 4f - (k * 9f), speed: 0f);
+            }
+        }
+
+        var onde = new Dictionary<VeiculoDeTeste, IPathLine?>();
+        var invasoes = 0;
+        var cruzaramNoVerde = 0;
+        m.Roda(160f, () =>
+        {
+            foreach (var v in m.Veiculos)
+            {
+                m.Simulador.TryGetPlace(v, out var line, out _, out var speed);
+                onde.TryGetValue(v, out var antes);
+                if (line is Connector c && antes is Lane)
+                {
+                    if (!c.allowTransit && speed < 3f)
+                    {
+                        invasoes++;
+                    }
+                    else if (c.allowTransit)
+                    {
+                        cruzaramNoVerde++;
+                    }
+                }
+
+                onde[v] = line;
+            }
+        });
+
+        Assert.Equal(0, invasoes);
+        Assert.True(cruzaramNoVerde >= 12, $"{cruzaramNoVerde} cars crossed at green");
+        Assert.All(luzes, l => Assert.NotNull(l.CurrentStage));
+    }
+
+    [Fact]
+    public void A_car_stops_for_a_player_standing_in_its_lane_and_goes_on_when_he_leaves()
+    {
+        var m = MundoTrafego.Reta(800f, RoadProfile.Street, 60f);
+        var lane = m.Dados.m_lanes.First(l => m.Roads.Lanes[l.Index].Direction == LaneDirection.Forward);
+
+        // The test's vehicles have no physics: they stay moved along their lane however near the player.
+        m.Simulador.physicsRadius = m.Simulador.kinematicRadius = 0f;
+        lane.m_spline.SamplePoint(300f, out var p, out _);
+        var jogador = new GameObject("Jogador");
+        jogador.Transform.Position = p;
+        var marca = jogador.AddComponent<Rodovia.Game.TrafficCar.TrafficPlayerCar>();
+        marca.m_width = 2.5f;
+        marca.m_lengthFront = marca.m_lengthRear = 6f;
+        m.World.Step(MundoTrafego.Passo);
+        var carro = m.Poe(lane, 40f, speed: 15f);
+
+        m.Roda(60f);
+        m.Simulador.TryGetPlace(carro, out _, out var ao, out var v);
+        Assert.True(v < 0.2f, $"the car still moves at {v} m/s");
+        Assert.InRange(300f - 6f - (ao + 2.2f), 1f, 4f);
+
+        jogador.Transform.Position = p + new Vector3(30f, 0f, 0f);
+        m.Roda(30f);
+        m.Simulador.TryGetPlace(carro, out _, out var depois, out _);
+        Assert.True(depois > 320f, $"the car stayed at {depois} m");
+    }
+
+    private static List<Lane> Chegadas(MundoTrafego m) =>
+        [.. m.Dados.m_lanes.Where(l => m.Roads.Lanes[l.Index].ToNode == 0)];
+}
