@@ -148,7 +148,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         return vistoPeloJogador is null || !vistoPeloJogador(car.Transform.Position, distanciaVistaSome);
     }
 
-    /// <summary>How many cars to add from the first <paramref name="n"/> spawn points.</summary>
+    /// <summary>How many cars to add from the first <paramref name="n"/> spawn points (0 when there are already enough).</summary>
     public int CountToAdd(int n)
     {
         if (n <= 0 || m_simulator?.graphData is not { } g)
@@ -163,7 +163,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
 
         var target = (int)MathF.Floor(sum / n * m_maxCarCount * 0.01f) - m_cars.Count;
-        return Math.Min(target, n);
+        return Math.Max(0, Math.Min(target, n));
     }
 
     /// <summary>Spawns on the first <paramref name="n"/> spawn points; returns the cars made.</summary>

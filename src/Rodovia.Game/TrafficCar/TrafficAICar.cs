@@ -47,7 +47,7 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
     /// <summary>The car's world velocity, m/s; writing it sets the car moving at once.</summary>
     public Vector3 velocity
     {
-        get => isKinematic ? Transform.Forward * kinematicSpeed : m_car?.velocity ?? Vector3.Zero;
+        get => isKinematic || m_car is null ? Transform.Forward * kinematicSpeed : m_car.velocity;
         set
         {
             if (isKinematic || m_car is null)

@@ -15,11 +15,11 @@ internal sealed class MundoTrafego
 {
     public const float Passo = 0.02f;
 
-    private MundoTrafego(RoadGraph roads)
+    private MundoTrafego(RoadGraph roads, Func<RoadLane, (float Capacity, VehicleType Mask)>? faixas = null)
     {
         Roads = roads;
         World = World.CreateCurrent();
-        Dados = GraphData.FromRoads(roads);
+        Dados = GraphData.FromRoads(roads, faixas);
         Grafo = new GameObject("TrafficGraph").AddComponent<TrafficGraph>();
         Grafo.m_graphDataHolder = new GraphDataHolder(Dados);
         Simulador = new GameObject("TrafficSimulator").AddComponent<TrafficSimulator>();
@@ -62,7 +62,7 @@ internal sealed class MundoTrafego
     }
 
     /// <summary>One straight road of <paramref name="comprimento"/> metres along +z.</summary>
-    public static MundoTrafego Reta(float comprimento, RoadProfile perfil, float limite)
+    public static MundoTrafego Reta(float comprimento, RoadProfile perfil, float limite, Func<RoadLane, (float Capacity, VehicleType Mask)>? faixas = null)
     {
         var nodes = new List<RoadNode>
         {
@@ -70,7 +70,7 @@ internal sealed class MundoTrafego
             new(1, "B", RoadNodeKind.HighwayJunction, new Vector3(0f, 0f, comprimento), 4f),
         };
         var edges = new List<RoadEdge> { new(0, "R", "", perfil, limite, 0, 1, new Polyline([Vector3.Zero, nodes[1].Position]), 4f, 4f) };
-        return new MundoTrafego(new RoadGraph(nodes, edges));
+        return new MundoTrafego(new RoadGraph(nodes, edges), faixas);
     }
 
     /// <summary>A crossroads: four arms of <paramref name="braco"/> metres meeting at one node.</summary>
