@@ -207,16 +207,17 @@ public sealed class GoldenDriveTests : IDisposable
         var codigo = GameHost.Run(opcoes, _ => new HeadlessBackend(), TextWriter.Null, TextWriter.Null);
 
         Assert.Equal(GameHost.ExitOk, codigo);
-        Assert.NotNull(registro);
+        Assert.True(registro is not null, "the golden scene did not build:\n" + string.Join("\n", avisos));
         Assert.Equal(Quadros, registro.QuadrosVistos);
         return registro.Fecha();
     }
 
-    // The DriveTest scene as the game builds it, with a loaded box trailer coupled to the truck and the recorder.
+    // The DriveTest scene as the game builds it, with a loaded box trailer coupled to the player's tractor (the
+    // scene's only vehicle controller) and the recorder.
     private static Registro Monta(Scene scene)
     {
         new DriveTestScene().Build(scene);
-        var cavalo = GameObject.Find("Caminhao") ?? throw new InvalidOperationException("DriveTest has no 'Caminhao'");
+        var cavalo = EngineObject.FindObjectOfType<VehicleController>()?.GameObject ?? throw new InvalidOperationException("DriveTest has no vehicle");
         var rotacao = cavalo.Transform.Rotation;
         var carreta = EngineObject.Instantiate(
             SemiTrailerTemplate.Create(CargaKg, kind: BodyKind.Bau, legsLowered: false),
