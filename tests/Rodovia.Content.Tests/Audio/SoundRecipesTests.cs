@@ -4,7 +4,7 @@ using Rodovia.Engine.Tests.Audio;
 using Rodovia.Game.Platform.VehiclePhysics;
 using Xunit;
 
-namespace Rodovia.Game.Tests.Audio;
+namespace Rodovia.Content.Tests.Audio;
 
 public sealed class SoundRecipesTests
 {
