@@ -47,6 +47,20 @@ public sealed class BrokenFixtureTests
             }
 
             private static Key Qual() => Key.J;
+
+            public string aviso = "";
+
+            public void Avisa() => SendMessage(aviso);
+        }
+        """;
+
+    // A builder elsewhere gives the field its message name.
+    private const string Montagem = """
+        namespace Fixture;
+
+        public static class Montagem
+        {
+            public static void Monta(Farol f) => f.aviso = "Sumiu";
         }
         """;
 
@@ -74,7 +88,7 @@ public sealed class BrokenFixtureTests
 
     public BrokenFixtureTests()
     {
-        scan = SourceScan.Run([("Fixture", [("Farol.cs", Fontes)])], new HashSet<string> { "Fixture" });
+        scan = SourceScan.Run([("Fixture", [("Farol.cs", Fontes), ("Montagem.cs", Montagem)])], new HashSet<string> { "Fixture" });
 
         // A lamp of another world: a handler on it is on no component of the scene.
         World.CreateCurrent();
@@ -116,6 +130,7 @@ public sealed class BrokenFixtureTests
     [InlineData("handler of 'Canvas/BotaoNulo OnClick'", "captures 'ausente', which holds no Lampada")]
     [InlineData("button 'Canvas/BotaoMudo'", "has no handler")]
     [InlineData("message 'Apaga'", "no component has a public method of that name (sent at Farol.cs:15)")]
+    [InlineData("message 'Sumiu'", "(sent at Farol.cs:29)")]
     [InlineData("binding 'Luz'", "L, pad FaceUp read by nothing")]
     [InlineData("virtual button 'Sirene'", "names no binding")]
     [InlineData("README key 'M'", "bound to nothing")]

@@ -48,7 +48,7 @@ public sealed class GameWiring
 
     /// <summary>
     /// The game's default binding table, found by its public API wherever it lives: the one public static
-    /// method without parameters that makes an <see cref="InputBindingTable"/>.
+    /// method without parameters that makes an <see cref="InputBindingTable"/> (outside the engine, when both have one).
     /// </summary>
     public static InputBindingTable DefaultBindings()
     {
@@ -56,6 +56,12 @@ public sealed class GameWiring
             .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Static))
             .Where(m => !m.IsSpecialName && m.ReturnType == typeof(InputBindingTable) && m.GetParameters().Length == 0)
             .ToList();
+        // Once the game's own table lives outside the engine, the engine's is only a fallback.
+        if (makers.Count > 1)
+        {
+            makers = makers.Where(m => m.DeclaringType!.Assembly != typeof(Component).Assembly).ToList();
+        }
+
         if (makers.Count != 1)
         {
             throw new InvalidOperationException($"expected one maker of the default bindings, found {makers.Count}: {string.Join(", ", makers.Select(m => m.DeclaringType + "." + m.Name))}");

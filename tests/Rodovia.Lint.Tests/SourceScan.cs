@@ -61,6 +61,11 @@ public sealed class SourceScan
                 trees,
                 References(project),
                 new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true, nullableContextOptions: NullableContextOptions.Enable));
+            foreach (var tree in trees.Where(t => !Concerns(t)))
+            {
+                scan.WalkValues(compilation.GetSemanticModel(tree));
+            }
+
             foreach (var tree in trees.Where(Concerns))
             {
                 var model = compilation.GetSemanticModel(tree);
@@ -121,6 +126,30 @@ public sealed class SourceScan
                 case InvocationExpressionSyntax inv when model.GetSymbolInfo(inv).Symbol is IMethodSymbol m:
                     Classify(inv, m.ReducedFrom ?? m, model, sends);
                     break;
+            }
+        }
+    }
+
+    // In the files not bound whole, the values that could feed a send or a read: string literals and enum
+    // members given to fields and properties (a builder setting a key or a message name of a component).
+    private void WalkValues(SemanticModel model)
+    {
+        foreach (var node in model.SyntaxTree.GetRoot().DescendantNodes())
+        {
+            var (target, value) = node switch
+            {
+                AssignmentExpressionSyntax a => (a.Left, a.Right),
+                VariableDeclaratorSyntax { Initializer: not null } v => ((SyntaxNode)v, v.Initializer.Value),
+                PropertyDeclarationSyntax { Initializer: not null } p => (p, p.Initializer.Value),
+                _ => (null!, null!),
+            };
+            if (value is LiteralExpressionSyntax { RawKind: (int)SyntaxKind.StringLiteralExpression } or MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax { Identifier.Text: "Key" or "PadButton" or "PadAxis" } })
+            {
+                var symbol = target is ExpressionSyntax e ? model.GetSymbolInfo(e).Symbol : model.GetDeclaredSymbol(target);
+                if (symbol is IFieldSymbol or IPropertySymbol)
+                {
+                    Remember(symbol, value, model);
+                }
             }
         }
     }
@@ -349,9 +378,10 @@ public sealed class SourceScan
 
     private static string? Name(object? value, ITypeSymbol type)
     {
+        // An empty string is a field's unset default, not a name.
         if (value is string s)
         {
-            return s;
+            return s.Length > 0 ? s : null;
         }
 
         if (value is null || type.TypeKind != TypeKind.Enum)
