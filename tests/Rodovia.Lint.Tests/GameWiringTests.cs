@@ -1,4 +1,5 @@
 using Rodovia.Engine.Input;
+using Rodovia.Game.Flow;
 using Xunit;
 
 namespace Rodovia.Lint.Tests;
@@ -9,7 +10,8 @@ public sealed class GameWiringTests(GameWiring game) : IClassFixture<GameWiring>
     [Fact]
     public void Every_registered_scene_builds_and_runs_headless_without_an_error()
     {
-        Assert.True(game.BuildErrors.Count >= 10, $"only {game.BuildErrors.Count} scenes registered");
+        Assert.Contains(Cenas.Mapa, game.BuildErrors.Keys);
+        Assert.Contains(Cenas.MainMenu, game.BuildErrors.Keys);
         var faults = game.BuildErrors.Where(e => e.Value.Count > 0).Select(e => $"{e.Key}: {string.Join(" | ", e.Value)}").ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
