@@ -14,6 +14,7 @@ internal static class Program
           post    the map scene in a window: frame times per render scale and effects setting at one quality level
           truck-figures  driving figures of the truck on the test track, as name: value lines
           truck   physics step of the truck with its trailer and of 100 cars
+          traffic the traffic on the map, headless: traffic and game step times, bytes per frame (--cars N, --frames N)
 
         """;
 
@@ -30,6 +31,8 @@ internal static class Program
                 return TruckFigures.Run(rest);
             case "truck":
                 return TruckBench.Run(rest);
+            case "traffic":
+                return TrafficBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
             case "post":

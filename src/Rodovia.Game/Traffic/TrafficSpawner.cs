@@ -91,15 +91,26 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
 
         rng = new Random(seed);
+        PreencheInicio();
+        started = true;
+        m_spawnInterval = ClampInterval(m_spawnInterval);
+        InvokeRepeating(SpawningPass, m_spawnInterval, m_spawnInterval);
+    }
+
+    /// <summary>The start fill: clears the traffic and fills the disc of <see cref="m_radius"/> with cars at rest; returns how many.</summary>
+    public int PreencheInicio()
+    {
+        if (m_simulator?.graphData is not { } g)
+        {
+            return 0;
+        }
+
         ClearTraffic();
-        var g = m_simulator.graphData;
         m_center2d = Center();
         var n = g.GetSpawnPointsInRadius(m_center2d, m_radius, ref m_spawnPoints);
         var made = Spawn(n, start: true);
         Log.Info($"traffic: {made} cars at start from {n} spawn points within {m_radius:0} m, up to {m_maxCarCount}");
-        started = true;
-        m_spawnInterval = ClampInterval(m_spawnInterval);
-        InvokeRepeating(SpawningPass, m_spawnInterval, m_spawnInterval);
+        return made;
     }
 
     /// <summary>One spawning pass: despawn what the despawn test takes, then spawn on the ring.</summary>

@@ -40,4 +40,31 @@ public sealed class AnelTests
         Assert.Equal(0, m.Simulador.watchdogRemovals);
         Assert.True(m.Simulador.longestStop < 30f, $"a car stood {m.Simulador.longestStop:0} s");
     }
+
+    [Fact]
+    public void Once_warmed_up_the_traffic_step_allocates_nothing()
+    {
+        var m = MundoTrafego.Anel(200f, 12, RoadProfile.Avenue);
+        var lanes = m.Dados.m_lanes.Where(l => m.Roads.Lanes[l.Index].Direction == LaneDirection.Forward).ToList();
+        for (var i = 0; i < 50; i++)
+        {
+            var lane = lanes[i % lanes.Count];
+            m.Poe(lane, 5f + ((i / lanes.Count) * 20f), speed: 8f);
+        }
+
+        // Ten minutes of warm-up: every line's list and every record has grown to what this traffic needs.
+        m.Simulador.manualStep = true;
+        for (var i = 0; i < 30000; i++)
+        {
+            m.Simulador.Step(MundoTrafego.Passo);
+        }
+
+        var antes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            m.Simulador.Step(MundoTrafego.Passo);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - antes);
+    }
 }

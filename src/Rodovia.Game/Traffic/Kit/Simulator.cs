@@ -25,13 +25,13 @@ public class Simulator : Component
     public Graph? m_graph;
 
     /// <summary>Within this distance of a player a vehicle is simulated, m.</summary>
-    public float physicsRadius = 130f;
+    public float physicsRadius = 80f;
 
     /// <summary>Beyond this distance from every player a simulated vehicle is moved along its lane again, m.</summary>
-    public float kinematicRadius = 160f;
+    public float kinematicRadius = 100f;
 
     /// <summary>At most this many vehicles are simulated at once (the nearest first).</summary>
-    public int maxPhysicsVehicles = 40;
+    public int maxPhysicsVehicles = 20;
 
     /// <summary>A vehicle stopped this long where nobody sees it leaves the road, s.</summary>
     public float watchdogTime = 60f;
@@ -1043,7 +1043,19 @@ public class Simulator : Component
             byDistance.Add(a);
         }
 
-        byDistance.Sort(static (p, q) => p.PlayerDistance.CompareTo(q.PlayerDistance));
+        // Insertion sort: the order changes little between passes, and the library sort allocates its comparison.
+        for (var i = 1; i < byDistance.Count; i++)
+        {
+            var x = byDistance[i];
+            var j = i - 1;
+            while (j >= 0 && byDistance[j].PlayerDistance > x.PlayerDistance)
+            {
+                byDistance[j + 1] = byDistance[j];
+                j--;
+            }
+
+            byDistance[j + 1] = x;
+        }
         var simulated = 0;
         foreach (var a in byDistance)
         {

@@ -131,6 +131,15 @@ public class Car : Component
             {
                 b.IsKinematic = value;
             }
+
+            // A car moved along its lane has no use for its wheels' work.
+            foreach (var w in wheels)
+            {
+                if (w is not null)
+                {
+                    w.Collider.Enabled = !value;
+                }
+            }
         }
     }
 
@@ -424,6 +433,10 @@ public class Car : Component
     /// <inheritdoc/>
     protected override void OnEnable() => Simulator.AddCar(this);
 
+    // Built before the first step, so that a car handed to its physics later costs nothing then.
+    /// <inheritdoc/>
+    protected override void Start() => Build();
+
     /// <inheritdoc/>
     protected override void OnDisable() => Simulator.RemoveCar(this);
 
@@ -465,6 +478,7 @@ public class Car : Component
         w.FrictionMultiplier = m_wheelsFrictionMultiplier * Grip(tyre.tyreType);
         w.LayerMask = m_rayTracerMask;
         w.GroundProbe = probe;
+        w.Enabled = !kinematicMode;
         wheels[(int)index] = new CarWheel(this, w, tyre.width * 0.001f);
         return w;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 
@@ -10,7 +11,8 @@ namespace Vexa;
 /// </summary>
 public class Simulator : Component
 {
-    private static readonly List<Car> Cars = [];
+    // The cars of each world (tests and tools run several worlds in one process).
+    private static readonly ConditionalWeakTable<World, List<Car>> PerWorld = [];
     private static int joints = 6;
 
     /// <summary>Worker threads; the kit steps on the calling thread, so this is kept for the settings only.</summary>
@@ -32,8 +34,13 @@ public class Simulator : Component
         }
     }
 
+    /// <summary>When set, the cars are left to the caller (<see cref="StepAll"/>), as a benchmark that times them does.</summary>
+    public bool manualStep;
+
     /// <summary>Cars being stepped.</summary>
     public static int carCount => Cars.Count;
+
+    private static List<Car> Cars => PerWorld.GetValue(World.Current, static _ => []);
 
     public static void AddCar(Car car)
     {
@@ -54,7 +61,15 @@ public class Simulator : Component
     /// <inheritdoc/>
     protected override void FixedUpdate()
     {
-        var dt = Time.DeltaTime;
+        if (!manualStep)
+        {
+            StepAll(Time.DeltaTime);
+        }
+    }
+
+    /// <summary>Steps every enabled car by <paramref name="dt"/> seconds.</summary>
+    public static void StepAll(float dt)
+    {
         for (var i = Cars.Count - 1; i >= 0; i--)
         {
             var c = Cars[i];

@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Host;
+using Rodovia.Engine.Storage;
+using Rodovia.Game.Traffic;
+using Rodovia.Testing;
+
+namespace Rodovia.Bench;
+
+/// <summary>
+/// The traffic's cost on the map, headless on one thread: the player's truck driving by autopilot with
+/// <c>--cars N</c> (default 250) traffic cars around it, one 0.02 s physics step per frame. After a warm-up it
+/// prints medians and 99th percentiles of the traffic step (the traffic simulator and the traffic cars'
+/// vehicle physics) and of the whole game step, the bytes allocated per frame, and how many cars were live
+/// and simulated. Options: --cars N, --frames N (measured frames, default 3000).
+/// </summary>
+internal static class TrafficBench
+{
+    private const string MapScene = "07_SPSaoPaulo";
+    private const int SetupFrame = 60;
+    private const int WarmUpFrames = 1000;
+
+    public static int Run(string[] args)
+    {
+        var cars = 250;
+        var frames = 3000;
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--cars")
+            {
+                cars = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            }
+            else if (args[i] == "--frames")
+            {
+                frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            }
+        }
+
+        var dir = Path.Combine(Path.GetTempPath(), $"rodovia-traffic-{Environment.ProcessId}");
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "autopilot.txt");
+        File.WriteAllText(script, "30 click BotaoOkTelaControles\n40 key-down F11\n41 key-up F11\n");
+        var total = SetupFrame + WarmUpFrames + frames;
+        List<string> line = ["--headless", "--data-dir", Path.Combine(dir, "data"), "--scene", MapScene, "--script", script,
+            "--fixed-step", "0.02", "--frames", total.ToString(CultureInfo.InvariantCulture)];
+        if (!HostCommandLine.TryParse(line, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        Log.ToConsole = false;
+        TestScenes.RegisterAll();
+        var backend = new Medidor(new HeadlessBackend(), cars, frames);
+        var code = GameHost.Run(options, _ =>
+        {
+            Prefs.Plain.SetInt("novosControles", 2);
+            return backend;
+        }, TextWriter.Null);
+        backend.Print();
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A log file still open is left for the temp cleaner.
+        }
+
+        return code;
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0)
+        {
+            return double.NaN;
+        }
+
+        var a = values.ToArray();
+        Array.Sort(a);
+        return a[Math.Min(a.Length - 1, (int)(a.Length * p))];
+    }
+
+    /// <summary>Wraps the headless backend: sets the traffic up, then times every frame and every traffic step.</summary>
+    private sealed class Medidor(HeadlessBackend inner, int asked, int frames) : IPlatformBackend
+    {
+        private readonly List<double> game = new(frames);
+        private readonly List<double> traffic = new(frames);
+        private readonly List<double> cars = new(frames);
+        private readonly List<double> live = new(frames);
+        private readonly List<double> simulated = new(frames);
+        private TrafficSimulator? sim;
+        private long lastFrame;
+        private long lastAlloc;
+        private long allocated;
+        private int allocFrames;
+        private int frame;
+        private double stepTicks;
+        private double carTicks;
+        private int stepsThisFrame;
+
+        public bool IsHeadless => true;
+
+        public bool CloseRequested => false;
+
+        public bool IsFocused => true;
+
+        public void Initialize(HostOptions options) => inner.Initialize(options);
+
+        public void PollInput() => inner.PollInput();
+
+        public void Render(World world)
+        {
+            var now = Stopwatch.GetTimestamp();
+            var alloc = GC.GetAllocatedBytesForCurrentThread();
+            frame++;
+            if (frame == SetupFrame)
+            {
+                SetUp(world);
+            }
+            else if (frame > SetupFrame + WarmUpFrames && sim is not null)
+            {
+                game.Add((now - lastFrame) * 1000.0 / Stopwatch.Frequency);
+                traffic.Add(stepTicks * 1000.0 / Stopwatch.Frequency);
+                cars.Add(carTicks * 1000.0 / Stopwatch.Frequency);
+                live.Add(sim.trafficVehicleCount);
+                simulated.Add(sim.physicsVehicleCount);
+                allocated += alloc - lastAlloc;
+                allocFrames++;
+            }
+
+            stepTicks = 0;
+            carTicks = 0;
+            stepsThisFrame = 0;
+            inner.Render(world);
+            lastFrame = Stopwatch.GetTimestamp();
+            lastAlloc = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void Screenshot(string path) => inner.Screenshot(path);
+
+        public void Dispose() => inner.Dispose();
+
+        public void Print()
+        {
+            static string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
+            Console.WriteLine($"traffic_cars_asked: {asked}");
+            Console.WriteLine($"traffic_cars_live_median: {F(Percentile(live, 0.5))}");
+            Console.WriteLine($"traffic_cars_simulated_median: {F(Percentile(simulated, 0.5))}");
+            Console.WriteLine($"traffic_step_ms_p50: {F(Percentile(traffic, 0.5))}");
+            Console.WriteLine($"traffic_step_ms_p99: {F(Percentile(traffic, 0.99))}");
+            Console.WriteLine($"traffic_cars_physics_ms_p50: {F(Percentile(cars, 0.5))}");
+            Console.WriteLine($"game_step_ms_p50: {F(Percentile(game, 0.5))}");
+            Console.WriteLine($"game_step_ms_p99: {F(Percentile(game, 0.99))}");
+            var perCar = Percentile(live, 0.5) > 0 ? Percentile(traffic, 0.5) * 1000.0 / Percentile(live, 0.5) : double.NaN;
+            Console.WriteLine($"traffic_us_per_car_p50: {F(perCar)}");
+            Console.WriteLine($"alloc_bytes_per_frame: {(allocFrames > 0 ? allocated / (double)allocFrames : double.NaN).ToString("0.0", CultureInfo.InvariantCulture)}");
+            Console.WriteLine($"frames_measured: {game.Count}");
+        }
+
+        private void SetUp(World world)
+        {
+            sim = EngineObject.FindObjectOfType<TrafficSimulator>();
+            var spawner = EngineObject.FindObjectOfType<TrafficSpawner>();
+            var vexa = EngineObject.FindObjectOfType<Vexa.Simulator>();
+            if (sim is null || spawner is null || vexa is null)
+            {
+                Console.Error.WriteLine("traffic bench: the map has no traffic");
+                return;
+            }
+
+            spawner.maxCarCount = asked;
+            spawner.PreencheInicio();
+
+            // The traffic's two steps run as one timed fixed-step system, before the physics engine's.
+            sim.manualStep = true;
+            vexa.manualStep = true;
+            var s = sim;
+            world.FixedStepSystems.Insert(0, dt =>
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                Vexa.Simulator.StepAll(dt);
+                var t1 = Stopwatch.GetTimestamp();
+                s.Step(dt);
+                var t2 = Stopwatch.GetTimestamp();
+                stepTicks += t2 - t0;
+                carTicks += t1 - t0;
+                stepsThisFrame++;
+            });
+        }
+    }
+}
