@@ -70,7 +70,8 @@ internal static class TrafficCarTemplates
         car.m_carDesc = d;
         car.m_rayTracerMask = mascaraChao;
         var eixos = m.Eixos;
-        var trilha = m.Moto ? 0.5f : m.Largura - (m.RodasDuplas ? 0.55f : 0.3f);
+        // A motorcycle stands on a hidden pair of wheels either side: the kit's cars do not balance.
+        var trilha = m.Moto ? 0.8f : m.Largura - (m.RodasDuplas ? 0.55f : 0.3f);
         var frente = d.frontSuspension;
         var tras = d.rearSuspension;
         var carga = d.weight.mass * 9.81f / (2f * eixos.Length);
@@ -152,7 +153,7 @@ internal static class TrafficCarTemplates
         var d = new CarDesc();
         d.weight.mass = massa;
         d.weight.bounds = new Bounds(new Vector3(0f, meio.Y, 0f), meio);
-        d.weight.upPercent = 35f;
+        d.weight.upPercent = meio.X < 0.5f ? 15f : 35f;
         d.engine.maxTorque = torque;
         d.engine.maxTorqueRPM = rpmTorque;
         d.engine.revLimiter = limite;

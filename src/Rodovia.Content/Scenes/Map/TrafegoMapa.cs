@@ -4,6 +4,8 @@ using Rodovia.Content.Maps;
 using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
+using Rodovia.Engine.Storage;
+using Rodovia.Game.Flow;
 using Rodovia.Game.Roads;
 using Rodovia.Game.Traffic;
 using Rodovia.Game.TrafficCar;
@@ -62,7 +64,10 @@ internal static class TrafegoMapa
         spawner.m_simulator = sim;
         spawner.m_radius = 300f;
         spawner.m_range = 100f;
-        spawner.m_maxCarCount = CarrosPorNivel[1];
+        // The start fill already holds the chosen level's count (the pause menu sets it again once it stands);
+        // a first drive starts at the middle level, as the pause menu's first run sets it.
+        var nivel = Prefs.Plain.GetInt("nFt") == 0 ? 1 : Prefs.Plain.GetInt(Chaves.NTraf);
+        spawner.m_maxCarCount = CarrosPorNivel[Math.Clamp(nivel, 0, CarrosPorNivel.Length - 1)];
         spawner.m_spawnHeight = 0.02f;
         spawner.m_groups = Grupos();
         spawner.vistoPeloJogador = VisaoDoJogador.Ve;

@@ -40,6 +40,10 @@ internal sealed class Agent
     public float SignalUntil;
     public int SignalSide;
     public float Accel;
+
+    /// <summary>Seconds a simulated vehicle has been asked to move and has not; and until when it stays moved along its lane after that.</summary>
+    public float Stuck;
+    public float KinematicUntil;
     public IdmParams P;
     public float Politeness = 0.3f;
 
@@ -87,6 +91,8 @@ internal sealed class Agent
         SignalUntil = 0f;
         SignalSide = 0;
         Accel = 0f;
+        Stuck = 0f;
+        KinematicUntil = 0f;
         Held.Clear();
         HeldFor = null;
         Claimed = 0f;

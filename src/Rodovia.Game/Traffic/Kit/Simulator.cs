@@ -34,7 +34,7 @@ public class Simulator : Component
     public int maxPhysicsVehicles = 20;
 
     /// <summary>A vehicle stopped this long where nobody sees it leaves the road, s.</summary>
-    public float watchdogTime = 60f;
+    public float watchdogTime = 120f;
 
     /// <summary>Farther than this no player sees a vehicle, m.</summary>
     public float visibleDistance = 450f;
@@ -85,6 +85,9 @@ public class Simulator : Component
 
     /// <summary>The longest time any vehicle has stood still anywhere but at a red light, s (the gridlock measure).</summary>
     public float longestStop { get; private set; }
+
+    /// <summary>Simulated vehicles put back on their lanes after they stuck, since the start.</summary>
+    public int recoveries { get; private set; }
 
     /// <summary>Vehicles that reached the end of a road since the start.</summary>
     public int pathEnds { get; private set; }
@@ -191,6 +194,27 @@ public class Simulator : Component
         along = a.Along;
         speed = a.Speed;
         return true;
+    }
+
+    /// <summary>Lines describing the vehicles stopped longer than <paramref name="seconds"/> and why, for tests and tools.</summary>
+    public List<string> DescribeStopped(float seconds)
+    {
+        var list = new List<string>();
+        foreach (var a in m_trafficVehicles)
+        {
+            if (a.Stopped < seconds || a.Line is null)
+            {
+                continue;
+            }
+
+            var gap = FindLeader(a, out var ls);
+            var what = a.Line is Lane l ? $"lane {l.instanceID} ({l.Length:0} m, {l.next.Count} ways on)" : $"{a.Line}";
+            list.Add($"stopped {a.Stopped:0} s on {what} at {a.Along:0.0} m, next {a.Next?.ToString() ?? "-"} open {a.Next?.allowTransit}, holds {a.HeldFor?.ToString() ?? "-"}, " +
+                $"leader gap {gap:0.0} m at {ls:0.0} m/s, waiting {a.Waiting:0} s, physics {a.Physics}, ended {a.Ended}, at {a.State.position}, " +
+                $"asks {a.Accel:0.00} m/s² (throttle {a.State.accel:0.00}, brake {a.State.brake:0.00}, steer {a.State.steer:0.00}), speed {a.State.speed:0.00}, nearest player {NearestPlayer(a.State.position):0} m");
+        }
+
+        return list;
     }
 
     /// <inheritdoc/>
@@ -504,8 +528,8 @@ public class Simulator : Component
             return 0f;
         }
 
-        var w = c.m_route == Route.Straight ? 3f : 1f;
-        return to.next.Count == 0 ? w * 0.05f : w;
+        // A dead end is taken only when there is nothing else.
+        return !to.LeadsOn ? 0f : c.m_route == Route.Straight ? 3f : 1f;
     }
 
     private void Plan(Agent a, float dt)
@@ -535,6 +559,13 @@ public class Simulator : Component
             if (lane.next.Count == 0)
             {
                 acc = MathF.Min(acc, Idm.Acceleration(v, 0f, toLine + 0.8f, p));
+                if (toLine < 2f && v < 0.5f && !lane.MustLeave)
+                {
+                    // Stopped at the end of a dead end: its path is over.
+                    a.Ended = true;
+                    pathEnds++;
+                    ended.Add(a);
+                }
             }
             else
             {
@@ -816,7 +847,13 @@ public class Simulator : Component
             return;
         }
 
-        if (lane.Length - a.Along < 60f || a.Along < 8f || (lane.m_leftLane is null && lane.m_rightLane is null))
+        // A lane that ends in nothing where its neighbour goes on (the inner lane at a bend): change before its end.
+        var mustLeave = lane.MustLeave && lane.Length - a.Along < 250f;
+        if (mustLeave)
+        {
+            a.NextLaneCheck = time + 0.3f;
+        }
+        else if (lane.Length - a.Along < 60f || a.Along < 8f || (lane.m_leftLane is null && lane.m_rightLane is null))
         {
             return;
         }
@@ -874,9 +911,23 @@ public class Simulator : Component
                 }
             }
 
-            // Keep right: moving left must pay more than moving right.
+            // Keep right: moving left must pay more than moving right. Leaving a lane that ends is worth any gain.
             var bias = side == 0 ? 0.3f : -0.2f;
-            if (!Mobil.ShouldChange(ownNow, ownAfter, newNow, newAfter, oldNow, oldAfter, a.Politeness, 0.2f, 3f, bias))
+            if (mustLeave)
+            {
+                if (target.next.Count == 0)
+                {
+                    continue;
+                }
+
+                bias = -20f;
+            }
+            else if (target.MustLeave && target.Length - along < 300f)
+            {
+                continue;
+            }
+
+            if (!Mobil.ShouldChange(ownNow, ownAfter, newNow, newAfter, oldNow, oldAfter, a.Politeness, 0.2f, mustLeave ? 4f : 3f, bias))
             {
                 continue;
             }
@@ -945,6 +996,21 @@ public class Simulator : Component
             }
 
             a.Vehicle!.SetVehicleState(st);
+
+            // A simulated car that is asked to go and does not (on its side, caught on a kerb) is put back on its
+            // lane and moved along it for a while.
+            a.Stuck = st.accel > 0.5f && v < 0.3f ? a.Stuck + dt : 0f;
+            if (a.Stuck > 4f && a.Kin is not null)
+            {
+                a.Stuck = 0f;
+                a.KinematicUntil = time + 8f;
+                a.Physics = false;
+                physicsVehicleCount--;
+                a.Lateral = 0f;
+                a.Kin.SetKinematic(true, Vector3.Zero);
+                recoveries++;
+            }
+
             return;
         }
 
@@ -1059,7 +1125,7 @@ public class Simulator : Component
         var simulated = 0;
         foreach (var a in byDistance)
         {
-            var want = simulated < maxPhysicsVehicles && (a.Physics ? a.PlayerDistance < kinematicRadius : a.PlayerDistance < physicsRadius);
+            var want = simulated < maxPhysicsVehicles && time >= a.KinematicUntil && (a.Physics ? a.PlayerDistance < kinematicRadius : a.PlayerDistance < physicsRadius);
             if (want)
             {
                 simulated++;

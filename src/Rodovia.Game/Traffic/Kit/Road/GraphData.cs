@@ -385,6 +385,12 @@ public sealed class GraphData : IGraphData
         spacing = MathF.Max(spacing, 5f);
         foreach (var l in m_lanes)
         {
+            if (!l.LeadsOn)
+            {
+                // Dead ends lead nowhere: cars start on roads that go on.
+                continue;
+            }
+
             for (var d = 6f; d < l.Length - 6f; d += spacing)
             {
                 l.m_spline.SamplePoint(d, out var p);

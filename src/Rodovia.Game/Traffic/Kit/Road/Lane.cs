@@ -51,6 +51,12 @@ public sealed class Lane : PathLine, ILane
 
     public bool rightLaneTransit => m_rightLaneTransit;
 
+    /// <summary>True when a vehicle can go on from the lane's end: by a connector of its own or of a neighbour lane it can change into.</summary>
+    public bool LeadsOn => next.Count > 0 || (m_leftLane is { next.Count: > 0 } && m_leftLaneTransit) || (m_rightLane is { next.Count: > 0 } && m_rightLaneTransit);
+
+    /// <summary>True when the lane's end has no way on and a neighbour lane's has: its vehicles must change lanes before it.</summary>
+    public bool MustLeave => next.Count == 0 && LeadsOn;
+
     public float load => Length > 0f ? Math.Clamp(lengthOfAllVehicles / Length, 0f, 1f) : 0f;
 
     /// <summary>Vehicle length (with gaps) on connectors that lead into this lane now, m.</summary>
