@@ -56,7 +56,19 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
 
     public float range { get => m_range; set => m_range = value; }
 
-    public int maxCarCount { get => m_maxCarCount; set => m_maxCarCount = value; }
+    public int maxCarCount
+    {
+        get => m_maxCarCount;
+        set
+        {
+            if (value != m_maxCarCount)
+            {
+                Log.Info($"traffic: up to {value} cars");
+            }
+
+            m_maxCarCount = value;
+        }
+    }
 
     public int carCount => m_cars.Count;
 

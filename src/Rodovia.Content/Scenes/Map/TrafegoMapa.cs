@@ -62,8 +62,10 @@ internal static class TrafegoMapa
 
         var spawner = pos.AddComponent<TrafficSpawner>();
         spawner.m_simulator = sim;
-        spawner.m_radius = 300f;
+        spawner.m_radius = 180f;
         spawner.m_range = 100f;
+        spawner.distanciaVistaSurge = 220f;
+        VisaoDoJogador.MascaraOclusao = 1 << CamadasMapa.Obstaculo;
         // The start fill already holds the chosen level's count (the pause menu sets it again once it stands);
         // a first drive starts at the middle level, as the pause menu's first run sets it.
         var nivel = Prefs.Plain.GetInt("nFt") == 0 ? 1 : Prefs.Plain.GetInt(Chaves.NTraf);

@@ -150,16 +150,20 @@ public sealed class GraphData : IGraphData
         return g;
     }
 
-    /// <summary>Capacity and allowed vehicles of a road lane by its road's class: semi-trailers keep off the town streets.</summary>
+    /// <summary>
+    /// Capacity and allowed vehicles of a road lane by its road's class. A spawner keeps its full count on town
+    /// streets and avenues, where lanes are many and short, and a share of it on a highway, whose few long lanes
+    /// would otherwise hold a queue; trucks keep off the town streets.
+    /// </summary>
     public static (float Capacity, VehicleType Mask) DefaultLaneData(RoadLane lane)
     {
         ArgumentNullException.ThrowIfNull(lane);
         const VehicleType All = VehicleType.Light | VehicleType.Heavy | VehicleType.Bus | VehicleType.Motorcycle | VehicleType.Other;
         return lane.Edge.Profile.Class switch
         {
-            RoadClass.Highway => (100f, All),
+            RoadClass.Highway => (40f, All),
             RoadClass.Avenue => (100f, All),
-            _ => (80f, All & ~VehicleType.Heavy),
+            _ => (100f, All & ~VehicleType.Heavy),
         };
     }
 
