@@ -15,6 +15,7 @@ internal static class Program
           truck-figures  driving figures of the truck on the test track, as name: value lines
           truck   physics step of the truck with its trailer and of 100 cars
           traffic the traffic on the map, headless: traffic and game step times, bytes per frame (--cars N, --frames N)
+          traffic-window LEVEL [SECONDS]  the map in a window with traffic shown and hidden in turns (--cars N)
 
         """;
 
@@ -33,6 +34,8 @@ internal static class Program
                 return TruckBench.Run(rest);
             case "traffic":
                 return TrafficBench.Run(rest);
+            case "traffic-window":
+                return TrafficWindowBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
             case "post":
