@@ -1,7 +1,9 @@
 using System.Numerics;
+using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
+using Rodovia.Game.Platform.VehiclePhysics;
 using Rodovia.Game.TrafficCar;
 using Traffic;
 using Vexa;
@@ -99,6 +101,7 @@ internal static class TrafficCarTemplates
 
         var ai = root.AddComponent<TrafficAICar>();
         ai.m_car = car;
+        ai.audioVeiculo = Motor(root, k.Tipo);
         ai.m_width = m.Largura;
         ai.m_lengthFront = k.MeioComprimento;
         ai.m_lengthRear = k.MeioComprimento;
@@ -131,6 +134,25 @@ internal static class TrafficCarTemplates
             Lamp(root, "SetaDirFrente", Seta, new Vector3(x + 0.05f, y, z), new Vector3(0.14f, 0.1f, 0.05f)),
             Lamp(root, "SetaDirTras", Seta, new Vector3(x + 0.05f, y + 0.2f, -z), new Vector3(0.14f, 0.1f, 0.05f)),
         ];
+    }
+
+    // The engine's voice, heard within a few tens of metres; the truck's loops, higher for the small engines.
+    private static AudioSource? Motor(GameObject root, VehicleType tipo)
+    {
+        var nome = EngineSounds.LoopName(EngineSounds.Rpms[tipo is VehicleType.Heavy or VehicleType.Bus ? 1 : 3], onLoad: true);
+        if (!ClipLibrary.Contains(nome))
+        {
+            return null;
+        }
+
+        var som = root.AddComponent<AudioSource>();
+        som.Clip = ClipLibrary.Get(nome);
+        som.Loop = true;
+        som.SpatialBlend = 1f;
+        som.MinDistance = 5f;
+        som.MaxDistance = 60f;
+        som.PlayOnAwake = false;
+        return som;
     }
 
     private static GameObject Lamp(GameObject root, string nome, Material material, Vector3 pos, Vector3 tamanho)

@@ -211,6 +211,19 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
         {
             audioVeiculo.Volume = audioVolume;
             audioVeiculo.Pitch = Pitch(car.rpm, car.engineRevLimiter);
+
+            // Heard only while simulated, near the player: a hundred far voices would cost and say nothing.
+            if (isKinematic == audioVeiculo.IsPlaying && audioVeiculo.Clip is not null)
+            {
+                if (isKinematic)
+                {
+                    audioVeiculo.Stop();
+                }
+                else
+                {
+                    audioVeiculo.Play();
+                }
+            }
         }
 
         var now = Time.TimeSinceStart;

@@ -41,7 +41,7 @@ internal sealed class MundoTrafego
     public List<VeiculoDeTeste> Veiculos { get; } = [];
 
     /// <summary>A ring of <paramref name="nos"/> nodes around a circle of <paramref name="raio"/> metres.</summary>
-    public static MundoTrafego Anel(float raio, int nos, RoadProfile perfil, float limite = 60f)
+    public static MundoTrafego Anel(float raio, int nos, RoadProfile perfil, float limite = 60f, Func<RoadLane, (float Capacity, VehicleType Mask)>? faixas = null)
     {
         var nodes = new List<RoadNode>();
         for (var i = 0; i < nos; i++)
@@ -58,7 +58,7 @@ internal sealed class MundoTrafego
             edges.Add(new RoadEdge(i, $"E{i}", "", perfil, limite, i, j, line, 4f, 4f));
         }
 
-        return new MundoTrafego(new RoadGraph(nodes, edges));
+        return new MundoTrafego(new RoadGraph(nodes, edges), faixas);
     }
 
     /// <summary>One straight road of <paramref name="comprimento"/> metres along +z.</summary>

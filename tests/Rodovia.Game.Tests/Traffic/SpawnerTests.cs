@@ -20,10 +20,11 @@ public sealed class SpawnerTests
 
     private static (MundoTrafego Mundo, TrafficSpawner Spawner) Monta(float capacidade = 100f, int maximo = 40, VehicleType grupo = VehicleType.Light, float comprimento = 2000f)
     {
-        var m = MundoTrafego.Reta(comprimento, RoadProfile.Highway2, 100f, _ => (capacidade, VehicleType.Light | VehicleType.Heavy));
+        // A ring road (its lanes all lead on) some 2.5 km round, the spawner on it.
+        var m = MundoTrafego.Anel(comprimento / 5f, 16, RoadProfile.Highway2, 100f, _ => (capacidade, VehicleType.Light | VehicleType.Heavy));
         m.Simulador.physicsRadius = m.Simulador.kinematicRadius = 0f;
         var go = new GameObject("posTraffic");
-        go.Transform.Position = new Vector3(0f, 0f, comprimento * 0.5f);
+        go.Transform.Position = new Vector3(0f, 0f, comprimento / 5f);
         var s = go.AddComponent<TrafficSpawner>();
         s.m_simulator = m.Simulador;
         s.m_radius = 300f;
@@ -75,7 +76,7 @@ public sealed class SpawnerTests
         var (m, s) = Monta(capacidade: 50f, maximo: 40);
         m.World.Step(MundoTrafego.Passo);
         var vivos = s.carCount;
-        var n = m.Dados.GetSpawnPointsOnRadius(new Vector2(0f, 1000f), 300f, 100f, ref s.m_spawnPoints);
+        var n = m.Dados.GetSpawnPointsOnRadius(new Vector2(0f, 400f), 300f, 100f, ref s.m_spawnPoints);
 
         Assert.Equal(Math.Min(20 - vivos, n), s.CountToAdd(n));
         Assert.Equal(Math.Min(20 - vivos, 3), s.CountToAdd(3));
@@ -93,7 +94,8 @@ public sealed class SpawnerTests
             s.seed = seed;
             m.World.Step(MundoTrafego.Passo);
             Assert.Equal(1, s.carCount);
-            lugares.Add(MathF.Round(s.m_cars[0].Transform.Position.Z));
+            var p = s.m_cars[0].Transform.Position;
+            lugares.Add(MathF.Round(p.X) + (1000f * MathF.Round(p.Z)));
         }
 
         Assert.True(lugares.Count >= 3, $"the car stood at {string.Join(", ", lugares)}");

@@ -80,7 +80,7 @@ public static class DriveScreen
         cam.AllowFog = false;
         cam.FlatLight = new Color(0.95f, 0.95f, 0.95f);
         cam.AllowShadows = false;
-        cam.CullingMask = ~((1 << CameraRig.CamadaTela) | (1 << Map.CamadasMapa.Paisagem));
+        cam.CullingMask = ~((1 << CameraRig.CamadaTela) | (1 << Map.CamadasMapa.Paisagem) | (1 << Map.TrafegoMapa.Camada));
         return cam;
     }
 }
