@@ -10,6 +10,7 @@ using Rodovia.Game.Dev;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Sky;
 using Rodovia.Game.Scenery;
+using Rodovia.Game.Vehicle;
 
 namespace Rodovia.Content.Scenes;
 
@@ -38,6 +39,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         MalhasMapa.Monta(mapa, colisores);
         var luzes = new List<Light>();
         var marcos = MarcosMapa.Monta(mapa, new GameObject("Marcos").Transform, luzes);
+        PostosMapa.Monta(mapa, marcos);
         PlacasMapa.Monta(mapa.Signs, new GameObject("Placas").Transform);
         PaisagemMapa.Monta(mapa, new GameObject("Paisagem").Transform);
         var noite = new GameObject("LuzesDaNoite").AddComponent<LuzesDaNoite>();
@@ -81,6 +83,8 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         var luz = sol.AddComponent<Light>();
         luz.Type = LightType.Directional;
         luz.Shadows = LightShadows.Soft;
+
+        new GameObject("ControlaNeblina").AddComponent<ControlaNeblina>().neblinaFixa = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
 
         var ceu = new GameObject("Ceu").AddComponent<DayNightCycle>();
         ceu.Cycle.Set(HoraInicial, 14, 3, 2025);

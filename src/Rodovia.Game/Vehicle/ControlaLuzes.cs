@@ -43,19 +43,16 @@ public sealed class ControlaLuzes : Component, ILuzesVeiculo
 
     public bool SetaEsqAcesa => gSetaEsq?.Aceso ?? false;
 
-    protected override void Awake()
+    protected override void Start()
     {
+        // Gathered on the first frame: a builder adds the component first and points it at its lamps after.
         gFarol = new GrupoLampadas(farol);
         gLanternas = new GrupoLampadas(lanternas);
         gFreio = new GrupoLampadas(freio);
         gRe = new GrupoLampadas(re);
         gSetaDir = new GrupoLampadas(setaDir);
         gSetaEsq = new GrupoLampadas(setaEsq);
-    }
-
-    protected override void Start()
-    {
-        gFarol!.Acende(false);
+        gFarol.Acende(false);
         gLanternas!.Acende(false);
         gFreio!.Acende(false);
         gRe!.Acende(false);

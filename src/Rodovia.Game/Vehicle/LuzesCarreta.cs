@@ -1,4 +1,5 @@
 using Rodovia.Engine.Core;
+using Rodovia.Game.Platform.VehiclePhysics;
 
 namespace Rodovia.Game.Vehicle;
 
@@ -25,6 +26,9 @@ public sealed class LuzesCarreta : Component
 
     public Controles? mControles;
     public IPainelInstrumentos? mPainel;
+
+    /// <summary>The trailer's coupling: a trailer standing unhitched keeps its lamps dark.</summary>
+    public VehicleTrailer? mCarreta;
 
     private GrupoLampadas? gFarol;
     private GrupoLampadas? gFreio;
@@ -56,10 +60,21 @@ public sealed class LuzesCarreta : Component
         gSetaEsq.Acende(false);
         mControles ??= FindObjectOfType<Controles>();
         mPainel ??= FindObjectOfType<IPainelInstrumentos>();
+        mCarreta ??= GetComponent<VehicleTrailer>();
     }
 
     protected override void Update()
     {
+        if (mCarreta is not null && mCarreta.CoupledTo is null)
+        {
+            if (sFarol != -1)
+            {
+                Apaga();
+            }
+
+            return;
+        }
+
         // A trailer standing at a site before the drive is set up finds its partners when they come.
         if (mControles is null || !Alive(mControles))
         {
@@ -102,5 +117,18 @@ public sealed class LuzesCarreta : Component
             gSetaDir!.Acende(dir);
             gSetaEsq!.Acende(esq);
         }
+    }
+
+    // Unhitched: everything dark, and every state read afresh once hitched again.
+    private void Apaga()
+    {
+        gFarol!.Acende(false);
+        gFreio!.Acende(false);
+        gRe!.Acende(false);
+        gSetaDir!.Acende(false);
+        gSetaEsq!.Acende(false);
+        sFarol = -1;
+        sFreio = -1f;
+        sRe = -1;
     }
 }

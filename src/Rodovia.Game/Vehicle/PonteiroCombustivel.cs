@@ -13,7 +13,7 @@ public sealed class PonteiroCombustivel : Component
     public GameObject? luzReserva;
     public ControlaPainelNovo? mPainel;
 
-    protected override void Awake()
+    protected override void Start()
     {
         totalGiro = maxGiro - minGiro;
         mPainel ??= FindObjectOfType<ControlaPainelNovo>();

@@ -26,6 +26,9 @@ public class VehicleInput : Component
     /// <summary>Steering, −1 full left to +1 full right.</summary>
     public float Steer { get; set; }
 
+    /// <summary>Clutch pedal, 0 released .. 1 pressed; while pressed the driver works the clutch, otherwise it works by itself.</summary>
+    public float Clutch { get; set; }
+
     /// <summary>Gear-shift input: each step up asks for one gear up, each step down for one gear down.</summary>
     public int GearShift { get; set; }
 

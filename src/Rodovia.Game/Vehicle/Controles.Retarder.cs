@@ -1,0 +1,59 @@
+using Rodovia.Engine.Core;
+
+namespace Rodovia.Game.Vehicle;
+
+// The retarder stages (keys, d-pad and the two on-screen buttons) and the clutch pedal.
+public sealed partial class Controles
+{
+    /// <summary>The retarder stage asked for, 0 off; the adapter steps the truck's retarder towards it.</summary>
+    public int retarderAlvo;
+
+    /// <summary>The clutch pedal, 0..1 (the clutch key or pad button).</summary>
+    public float embreagem;
+
+    /// <summary>Shows "RET n" while a stage is asked for.</summary>
+    public Engine.UI.Text? textoRetarder;
+
+    /// <summary>Shown while the clutch is pressed.</summary>
+    public GameObject? luzEmbreagem;
+
+    private int retarderMostrado = -1;
+
+    private int EstagiosRetarder => mVeiculo?.Brakes.RetarderStages ?? 5;
+
+    public void RetarderMais() => MudaRetarder(retarderAlvo + 1);
+
+    public void RetarderMenos() => MudaRetarder(retarderAlvo - 1);
+
+    /// <summary>Asks for retarder stage <paramref name="estagio"/> (kept inside the truck's stages).</summary>
+    public void MudaRetarder(int estagio) => retarderAlvo = Math.Clamp(estagio, 0, Math.Max(EstagiosRetarder, 0));
+
+    // One step per frame towards the stage asked for: the adapter takes a step, the package clamps it.
+    private void AlimentaRetarder()
+    {
+        var a = mAdaptador!;
+        var atual = a.RetarderStage;
+        if (a.atualRetarder == 0 && atual != retarderAlvo)
+        {
+            a.atualRetarder = Math.Sign(retarderAlvo - atual);
+        }
+
+        a.externalClutch = embreagem;
+        var pisada = embreagem > 0.5f;
+        if (luzEmbreagem is not null && luzEmbreagem.ActiveSelf != pisada)
+        {
+            luzEmbreagem.SetActive(pisada);
+        }
+
+        if (textoRetarder is not null && retarderMostrado != retarderAlvo)
+        {
+            retarderMostrado = retarderAlvo;
+            textoRetarder.GameObject.SetActive(retarderAlvo > 0);
+            textoRetarder.Value = retarderAlvo > 0 ? TextoRetarder(retarderAlvo) : "";
+        }
+    }
+
+    private static readonly string[] TextosRetarder = ["", "RET 1", "RET 2", "RET 3", "RET 4", "RET 5"];
+
+    private static string TextoRetarder(int estagio) => estagio < TextosRetarder.Length ? TextosRetarder[estagio] : "RET " + estagio.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
