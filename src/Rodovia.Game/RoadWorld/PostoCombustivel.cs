@@ -64,6 +64,11 @@ public sealed class PostoCombustivel : Component
         }
 
         guiPrincipal ??= FindObjectOfType<Controles>();
+        if (drivetrain is null || !Alive(drivetrain))
+        {
+            drivetrain = FindObjectOfType<VPTelemetry>();
+        }
+
         if (statusTelaComb == 1)
         {
             statusTelaComb = 0;

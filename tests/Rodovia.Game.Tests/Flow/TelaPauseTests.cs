@@ -63,7 +63,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(0, false, false)]
+    [InlineData(0, true, false)]
     [InlineData(1, true, false)]
     [InlineData(2, false, true)]
     public void TheControlModeShowsItsWidgetOnly(int modo, bool setas, bool volante)

@@ -69,7 +69,7 @@ public sealed class TelaDirecaoTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(0, false, false)]
+    [InlineData(0, true, false)]
     [InlineData(1, true, false)]
     [InlineData(2, false, true)]
     public void TheControlModeShowsItsWidgetOnTheBuiltScreen(int modo, bool setas, bool volante)

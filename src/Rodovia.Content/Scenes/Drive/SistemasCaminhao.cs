@@ -27,11 +27,11 @@ public static class SistemasCaminhao
     public static readonly float[] Faixas = [500f, 1000f, 1500f, 1900f, 2300f, 2700f];
 
     /// <summary>
-    /// Units per second at full throttle in each band. A long trip on this map (the far corners of the road
-    /// graph, about 15 minutes at the wheel) with the pedal down about half of the time at cruise uses some
-    /// 280 units: two long trips to a 600-unit tank.
+    /// Units per second at full throttle in each band. The map's longest trip between two pickup sites is some
+    /// 37 km, 27 minutes at the limits; a loaded truck takes about a quarter longer with the pedal down half of
+    /// the time at cruise, and uses about 290 units: two long trips to a 600-unit tank.
     /// </summary>
-    public static readonly float[] Taxas = [0.45f, 0.62f, 0.75f, 0.9f, 1.05f];
+    public static readonly float[] Taxas = [0.2f, 0.29f, 0.36f, 0.44f, 0.52f];
 
     private static readonly Cor Telltale = Cor.FromArgb(220, 30, 34, 40);
 
