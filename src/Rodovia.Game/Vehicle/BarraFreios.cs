@@ -65,7 +65,8 @@ public sealed class BarraFreios : Component
             tempoNovoErro = agora + 4f;
             var dano = 0.01f + ((float)sorteio!.NextDouble() * 0.01f);
             Danos++;
-            DanoCarga.Envia(dano);
+            var quadro = DanoCarga.Envia(dano) ? "sent" : "no job board";
+            Log.Info("brake bar full at " + ((int)(mTelemetria.speed * 3.6f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h: cargo damage " + dano.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " (" + quadro + ")");
         }
 
         if (barra is not null)
