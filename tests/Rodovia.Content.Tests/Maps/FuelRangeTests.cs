@@ -4,7 +4,7 @@ using Rodovia.Game.Vehicle;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Rodovia.Game.Tests.Maps;
+namespace Rodovia.Content.Tests.Maps;
 
 /// <summary>The truck's fuel rates against the map's long trips: a full tank carries a loaded truck about two of them.</summary>
 public sealed class FuelRangeTests(ITestOutputHelper saida)
