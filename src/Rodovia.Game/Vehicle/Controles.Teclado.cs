@@ -56,21 +56,21 @@ public sealed partial class Controles
         AplicaPedidoMarcha(LePedidoMarcha());
         LeRetarder();
 
-        // Z and X hold the look to the left and to the right, like the two look buttons.
-        if (Input.GetKeyDown(Key.Z))
+        // Z and X (and the right stick) hold the look to the left and to the right, like the two look buttons.
+        if (Input.GetButtonDown("OlharEsquerda"))
         {
             CameraOlhaEsqLiga();
         }
-        else if (Input.GetKeyUp(Key.Z))
+        else if (Input.GetButtonUp("OlharEsquerda"))
         {
             CameraOlhaEsqDesliga();
         }
 
-        if (Input.GetKeyDown(Key.X))
+        if (Input.GetButtonDown("OlharDireita"))
         {
             CameraOlhaDirLiga();
         }
-        else if (Input.GetKeyUp(Key.X))
+        else if (Input.GetButtonUp("OlharDireita"))
         {
             CameraOlhaDirDesliga();
         }

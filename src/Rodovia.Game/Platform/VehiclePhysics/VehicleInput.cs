@@ -94,19 +94,19 @@ public class VehicleInput : Component
             }
         }
 
-        if (Input.GetKeyDown(NeutralKey))
+        if (Input.GetKeyDown(NeutralKey) || Input.GetButtonDown("neutral"))
         {
             ManualGear = 0;
             AutomaticGear = ModeNeutral;
         }
 
-        if (Input.GetKeyDown(ReverseKey))
+        if (Input.GetKeyDown(ReverseKey) || Input.GetButtonDown("reverse"))
         {
             ManualGear = -1;
             AutomaticGear = ModeReverse;
         }
 
-        if (Input.GetKeyDown(IgnitionKey))
+        if (Input.GetKeyDown(IgnitionKey) || Input.GetButtonDown("StartEngine"))
         {
             IgnitionToggleRequested = true;
         }
