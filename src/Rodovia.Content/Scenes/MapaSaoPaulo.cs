@@ -84,7 +84,11 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         luz.Type = LightType.Directional;
         luz.Shadows = LightShadows.Soft;
 
-        new GameObject("ControlaNeblina").AddComponent<ControlaNeblina>().neblinaFixa = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
+        // The clock runs a day in 24 minutes, so the morning fogs have three and a half: steps of 40 m (80 m
+        // at the far end) every 2 s let a fog roll in within a minute and lift again before the day.
+        var neblina = new GameObject("ControlaNeblina").AddComponent<ControlaNeblina>();
+        neblina.neblinaFixa = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
+        neblina.increaseFog = 40f;
 
         var ceu = new GameObject("Ceu").AddComponent<DayNightCycle>();
         ceu.Cycle.Set(HoraInicial, 14, 3, 2025);

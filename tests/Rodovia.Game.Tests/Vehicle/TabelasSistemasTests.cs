@@ -95,6 +95,33 @@ public sealed class TabelasSistemasTests : MundoDirecao
         Assert.Equal(depois, ControlaNeblina.Passo(atual, alvo, passo));
 
     [Fact]
+    public void A_scene_started_at_five_with_draw_four_fades_into_the_strong_fog_and_lifts_after_half_past_six()
+    {
+        var ceu = Objeto("Ceu").AddComponent<Rodovia.Game.Platform.Sky.DayNightCycle>();
+        ceu.Cycle.Set(5f, 14, 3, 2025);
+        ceu.Progress = false;
+        var n = Objeto("Neblina").AddComponent<ControlaNeblina>();
+        n.qualNeblina = 4;
+        Quadros(2);
+        Assert.InRange(Rodovia.Engine.Rendering.RenderSettings.FogEnd, n.neblinaFixa.Y - 20f, n.neblinaFixa.Y);
+
+        // Each 2 s the end distance comes 20 m nearer the strong fog's.
+        Segundos(6.1f);
+        var fim = Rodovia.Engine.Rendering.RenderSettings.FogEnd;
+        Assert.InRange(fim, n.neblinaFixa.Y - 80f, n.neblinaFixa.Y - 40f);
+        Segundos(300f);
+        Assert.InRange(Rodovia.Engine.Rendering.RenderSettings.FogEnd, n.neblinaForte.Y - 20f, n.neblinaForte.Y + 20f);
+
+        // Half past six: the next clock check turns back towards the haze.
+        ceu.Cycle.Set(6.5f, 14, 3, 2025);
+        Segundos(61f);
+        Assert.Equal(n.neblinaFixa.Y, n.neblinaMax);
+        Segundos(10f);
+        Assert.True(Rodovia.Engine.Rendering.RenderSettings.FogEnd > n.neblinaForte.Y + 60f);
+        Rodovia.Engine.Rendering.RenderSettings.Reset();
+    }
+
+    [Fact]
     public void Blink_phases_flip_every_03_s_and_the_switch_off_request_returns_to_idle()
     {
         var p = new PiscaSetas();

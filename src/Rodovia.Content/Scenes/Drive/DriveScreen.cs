@@ -26,6 +26,7 @@ public static class DriveScreen
         Prepara();
         DriveTextos.Registra();
 
+        (maos, motorista) = maos is null ? MotoristaCabine.Build(veiculo) : (maos, motorista);
         var cameras = CameraRig.Build(veiculo, montagens, maos, motorista);
 
         // The controls read their widgets when they wake: they wake once everything is built, even when
