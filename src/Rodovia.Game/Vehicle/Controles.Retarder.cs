@@ -17,6 +17,9 @@ public sealed partial class Controles
     /// <summary>Shown while the clutch is pressed.</summary>
     public GameObject? luzEmbreagem;
 
+    /// <summary>The retarder's sound (the object "AudioFRetarder"): it hums while a stage holds the rolling truck back.</summary>
+    public ISomFreioMotor? mSomRetarder;
+
     private int retarderMostrado = -1;
 
     private int EstagiosRetarder => mVeiculo?.Brakes.RetarderStages ?? 5;
@@ -38,6 +41,7 @@ public sealed partial class Controles
             a.atualRetarder = Math.Sign(retarderAlvo - atual);
         }
 
+        SomRetarder(a.RetarderStage);
         a.externalClutch = embreagem;
         var pisada = embreagem > 0.5f;
         if (luzEmbreagem is not null && luzEmbreagem.ActiveSelf != pisada)
@@ -50,6 +54,26 @@ public sealed partial class Controles
             retarderMostrado = retarderAlvo;
             textoRetarder.GameObject.SetActive(retarderAlvo > 0);
             textoRetarder.Value = retarderAlvo > 0 ? TextoRetarder(retarderAlvo) : "";
+        }
+    }
+
+    // Louder with the stage and the engine speed; silent off the throttle's way, standing, or with no stage.
+    private void SomRetarder(int estagio)
+    {
+        if (mSomRetarder is null)
+        {
+            return;
+        }
+
+        if (estagio > 0 && acel < 0.02f && VelocidadeKmh > 5f)
+        {
+            var r = RpmMaximo > 0f ? Rpm / RpmMaximo : 0f;
+            mSomRetarder.RecebeVolume(mSomRetarder.volMin + (mSomRetarder.volMax * estagio / Math.Max(EstagiosRetarder, 1)));
+            mSomRetarder.RecebePitch((1.5f * r) + 0.5f);
+        }
+        else
+        {
+            mSomRetarder.RecebeVolume(0f);
         }
     }
 

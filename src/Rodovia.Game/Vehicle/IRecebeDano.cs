@@ -16,15 +16,19 @@ public static class DanoCarga
 {
     public const string Mensagem = "RecebeDano";
 
+    /// <summary>The job board's object when it is named after its component.</summary>
+    public const string NomeQuadro = "Fretes";
+
     /// <summary>Sends <paramref name="dano"/> to the board; false when the scene has none.</summary>
     public static bool Envia(float dano)
     {
-        if (EngineObject.FindObjectOfType<IRecebeDano>() is Component quadro)
+        var quadro = (EngineObject.FindObjectOfType<IRecebeDano>() as Component)?.GameObject ?? GameObject.Find(NomeQuadro);
+        if (quadro is null)
         {
-            quadro.GameObject.SendMessage(Mensagem, dano, requireReceiver: false);
-            return true;
+            return false;
         }
 
-        return false;
+        quadro.SendMessage(Mensagem, dano, requireReceiver: false);
+        return true;
     }
 }

@@ -99,6 +99,7 @@ public sealed class SistemasCaminhaoTests : IDisposable
     [InlineData(4f, 7.3f, 0)]
     public void A_full_bar_damages_the_cargo_every_four_seconds_above_five_kmh(float kmh, float segundos, int danos)
     {
+        var quadro = new GameObject("Fretes").AddComponent<QuadroDeTeste>();
         c.DesligaEstac();
         for (var i = 0; i < (int)(segundos / TruckFixture.Step); i++)
         {
@@ -109,6 +110,16 @@ public sealed class SistemasCaminhaoTests : IDisposable
         }
 
         Assert.Equal(danos, Barra.Danos);
+        Assert.Equal(danos, quadro.Recebidos.Count);
+        Assert.All(quadro.Recebidos, d => Assert.InRange(d, 0.01f, 0.02f));
+    }
+
+    /// <summary>A job board that only keeps the damage it hears.</summary>
+    private sealed class QuadroDeTeste : Component, IRecebeDano
+    {
+        public List<float> Recebidos { get; } = [];
+
+        public void RecebeDano(float dano) => Recebidos.Add(dano);
     }
 
     [Fact]

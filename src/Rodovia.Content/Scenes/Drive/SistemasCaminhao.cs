@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Rodovia.Content.Text;
 using Rodovia.Content.Templates;
+using Rodovia.Content.Text;
 using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
@@ -66,7 +66,7 @@ public static class SistemasCaminhao
         ligaDesliga.somDesliga = ClipLibrary.Get("engine_stop");
 
         c.mSomFreioMotor = SomLoop(veiculo, "AudioFreioMotor", "engine_brake");
-        SomLoop(veiculo, "AudioFRetarder", "retarder");
+        c.mSomRetarder = SomLoop(veiculo, "AudioFRetarder", "retarder");
 
         Tela(hud, c, painel);
     }
