@@ -135,6 +135,31 @@ public sealed partial class Controles
         }
     }
 
+    /// <summary>
+    /// Keeps the automatic selector showing the direction the gearbox is in, whatever put it there (the
+    /// package's own R key, a request): "R" in a reverse gear; "D" in a forward gear unless reverse is
+    /// still being asked for.
+    /// </summary>
+    private void AcompanhaSeletor()
+    {
+        if (souManual == 1 || mTelemetria is null)
+        {
+            return;
+        }
+
+        var marcha = Marcha;
+        if (marcha < 0 && Visivel(botaoAutoRe))
+        {
+            botaoAutoDrive?.SetActive(true);
+            botaoAutoRe?.SetActive(false);
+        }
+        else if (marcha > 0 && Visivel(botaoAutoDrive) && mAdaptador?.trocaMarcha != PedidoRe)
+        {
+            botaoAutoRe?.SetActive(true);
+            botaoAutoDrive?.SetActive(false);
+        }
+    }
+
     public void MudaParaManual() => MudaCambio(1);
 
     public void MudaParaAutomatico() => MudaCambio(0);

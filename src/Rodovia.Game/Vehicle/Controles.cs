@@ -166,6 +166,7 @@ public sealed partial class Controles : Component
         ProcuraTelemetria();
         AjustaPontosTroca(procura);
         LeTeclado();
+        AcompanhaSeletor();
     }
 
     private void CalculaFreioMotor()

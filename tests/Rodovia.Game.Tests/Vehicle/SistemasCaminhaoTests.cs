@@ -114,6 +114,62 @@ public sealed class SistemasCaminhaoTests : IDisposable
         Assert.All(quadro.Recebidos, d => Assert.InRange(d, 0.01f, 0.02f));
     }
 
+    [Fact]
+    public void The_automatic_selector_follows_the_gearbox_into_reverse_by_the_packages_own_key()
+    {
+        c.botaoAutoRe = new GameObject("BotaoMarchaDrive");
+        c.botaoAutoDrive = new GameObject("BotaoMarchaRe");
+        c.botaoAutoDrive.SetActive(false);
+        f.Frames(5);
+        f.Tap(Engine.Input.Key.R);
+        f.Seconds(1.5f);
+        Assert.True(f.Telemetry.mGear < 0);
+        Assert.True(c.botaoAutoDrive.ActiveSelf);
+        Assert.False(c.botaoAutoRe.ActiveSelf);
+
+        // The selector's own reverse request is not undone while the gearbox is still getting there.
+        c.BotaoMarchaRe();
+        f.Seconds(1.5f);
+        c.BotaoMarchaDrive();
+        f.Frames(2);
+        Assert.True(c.botaoAutoDrive.ActiveSelf);
+    }
+
+    [Fact]
+    public void Driving_into_a_wall_at_30_kmh_is_a_strong_hit_that_damages_the_cargo()
+    {
+        var quadro = new GameObject("Fretes").AddComponent<QuadroDeTeste>();
+        var colisao = f.Truck.AddComponent<Colisao>();
+        var muro = new GameObject("Muro");
+        muro.Transform.Position = f.Truck.Transform.Position + new Vector3(0f, 1.5f, 9f);
+        muro.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(8f, 3f, 1f);
+        c.DesligaEstac();
+        f.Frames();
+        ProvingGround.SetMoving(f.Controller, 30f / 3.6f);
+        f.Seconds(1.5f);
+
+        Assert.True(colisao.Fortes >= 1, $"strength {colisao.volumeFactor}, strong {colisao.Fortes}, light {colisao.Fracas}");
+        Assert.Contains(quadro.Recebidos, d => d >= 0.05f && d <= 0.1f);
+    }
+
+    [Fact]
+    public void The_ignition_key_stops_and_starts_the_engine_with_its_sounds()
+    {
+        var sons = f.Truck.AddComponent<ControlaLigaDesliga>();
+        sons.somLiga = Engine.Audio.AudioClip.Create("liga", new float[800], 8000);
+        sons.somDesliga = Engine.Audio.AudioClip.Create("desliga", new float[800], 8000);
+        f.Frames(2);
+        var antes = sons.mAudio!.OneShotsStarted;
+        f.Tap(Engine.Input.Key.I);
+        f.Frames(2);
+        Assert.False(f.Controller.IsEngineRunning);
+        Assert.Equal(antes + 1, sons.mAudio.OneShotsStarted);
+        f.Tap(Engine.Input.Key.I);
+        f.Frames(2);
+        Assert.True(f.Controller.IsEngineRunning);
+        Assert.Equal(antes + 2, sons.mAudio.OneShotsStarted);
+    }
+
     /// <summary>A job board that only keeps the damage it hears.</summary>
     private sealed class QuadroDeTeste : Component, IRecebeDano
     {

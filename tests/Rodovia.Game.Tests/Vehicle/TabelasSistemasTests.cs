@@ -122,6 +122,28 @@ public sealed class TabelasSistemasTests : MundoDirecao
     }
 
     [Fact]
+    public void Police_lamps_alternate_every_03_s()
+    {
+        var um = Objeto("LuzUm");
+        var dois = Objeto("LuzDois");
+        var p = Objeto("Policia").AddComponent<LuzesPolicia>();
+        p.luzUm = um;
+        p.luzDois = dois;
+        var trocas = 0;
+        var antes = um.ActiveSelf;
+        for (var i = 0; i < 72; i++)
+        {
+            Quadros();
+            Assert.NotEqual(um.ActiveSelf, dois.ActiveSelf);
+            trocas += um.ActiveSelf != antes ? 1 : 0;
+            antes = um.ActiveSelf;
+        }
+
+        // 1.2 s: four phases.
+        Assert.InRange(trocas, 3, 5);
+    }
+
+    [Fact]
     public void Blink_phases_flip_every_03_s_and_the_switch_off_request_returns_to_idle()
     {
         var p = new PiscaSetas();
