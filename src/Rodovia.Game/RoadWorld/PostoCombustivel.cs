@@ -45,11 +45,7 @@ public sealed class PostoCombustivel : Component
             atualIntervalo = agora + intervaloVerifica;
         }
 
-        if (drivetrain is null || !Alive(drivetrain))
-        {
-            drivetrain = FindObjectOfType<VPTelemetry>();
-        }
-
+        // The telemetry is looked for at each check (a search walks the whole scene; the map has many stations).
         Pulsa(Time.DeltaTime);
     }
 

@@ -149,9 +149,14 @@ public sealed class ControlaPainelNovo : Component, IPainelInstrumentos
 
     private void Combustivel()
     {
-        mConsumo ??= FindObjectOfType<Consumo_Novo>();
         if (mConsumo is null)
         {
+            // A vehicle without the truck's fuel use is asked again twice a second, not every frame.
+            if (Time.FrameCount % 30 == 0)
+            {
+                mConsumo = FindObjectOfType<Consumo_Novo>();
+            }
+
             return;
         }
 

@@ -76,12 +76,13 @@ public sealed class LuzesCarreta : Component
         }
 
         // A trailer standing at a site before the drive is set up finds its partners when they come.
-        if (mControles is null || !Alive(mControles))
+        var procura = Time.FrameCount % 30 == 0;
+        if (procura && (mControles is null || !Alive(mControles)))
         {
             mControles = FindObjectOfType<Controles>();
         }
 
-        if (mPainel is null || (mPainel is Component cp && !Alive(cp)))
+        if (procura && (mPainel is null || (mPainel is Component cp && !Alive(cp))))
         {
             mPainel = FindObjectOfType<IPainelInstrumentos>();
         }

@@ -28,7 +28,9 @@ public sealed class MostraMarchaAtual : Component
 
     protected override void Update()
     {
-        if (mPainel is null || (mPainel is Component cp && !Alive(cp)))
+        // Partners the vehicle may not have are looked for twice a second: a search walks the whole scene.
+        var procura = Time.FrameCount % 30 == 0;
+        if (procura && (mPainel is null || (mPainel is Component cp && !Alive(cp))))
         {
             mPainel = FindObjectOfType<IPainelInstrumentos>();
         }

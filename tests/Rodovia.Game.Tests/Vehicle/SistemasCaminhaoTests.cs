@@ -19,6 +19,7 @@ public sealed class SistemasCaminhaoTests : IDisposable
     private readonly ControlaPainelNovo painel;
     private readonly ControlaLuzes luzes;
     private readonly LuzesCarreta carreta;
+    private readonly MostraMarchaAtual marcha;
 
     public SistemasCaminhaoTests()
     {
@@ -54,7 +55,7 @@ public sealed class SistemasCaminhaoTests : IDisposable
         carreta = reboque.AddComponent<LuzesCarreta>();
         (carreta.setaDir, carreta.setaEsq) = (Lampada("SetaDirCarreta"), Lampada("SetaEsqCarreta"));
 
-        var marcha = new GameObject("MostraMarcha").AddComponent<MostraMarchaAtual>();
+        marcha = new GameObject("MostraMarcha").AddComponent<MostraMarchaAtual>();
         marcha.textoMarcha = c.textoMarchaAtual;
         marcha.nomeMarcha = ["R", "N", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "11", "12"];
         go.SetActive(true);
@@ -199,8 +200,10 @@ public sealed class SistemasCaminhaoTests : IDisposable
     [Fact]
     public void The_gear_display_names_reverse_and_starts_the_beeper_within_half_a_second()
     {
-        f.Frames(30);
+        // In drive: the display has found the panel (it looks twice a second) and, at its next check, silenced the beeper.
+        f.Seconds(1.2f);
         Assert.NotEqual("R", c.textoMarchaAtual!.Value);
+        Assert.Same(painel, marcha.mPainel);
         Assert.False(painel.somRe!.ActiveSelf);
         f.Controller.Gearbox.AutomaticShifting = false;
         f.Adapter.trocaMarcha = Controles.PedidoRe;
@@ -271,7 +274,9 @@ public sealed class SistemasCaminhaoTests : IDisposable
         agulha.minGiro = 90f;
         agulha.maxGiro = -90f;
         agulha.mPainel = painel;
-        f.Frames(2);
+
+        // The panel looks for the fuel use twice a second.
+        f.Seconds(0.7f);
         Assert.Equal(300f, Prefs.Secure.GetFloat(Consumo_Novo.ChaveCombustivel));
         Assert.Equal(0.5f, painel.combAtual, 3);
         Assert.Equal(0f, agulha.porcGiro * 180f - 90f, 3);
