@@ -12,7 +12,7 @@ namespace Rodovia.Game.Garage;
 /// The garage: one vehicle at a time on the display spot; step through the list, buy with money once the
 /// level allows, choose the vehicle to drive. Money, ownership and the choice live in the encrypted store.
 /// </summary>
-public sealed class ControlaGaragem : Component
+public sealed partial class ControlaGaragem : Component
 {
     /// <summary>The gift vehicle: bought without confirmation, with its own screen.</summary>
     public const int IndicePresente = 19;
