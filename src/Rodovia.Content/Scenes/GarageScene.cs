@@ -32,6 +32,7 @@ public sealed class GarageScene : ISceneBuilder
         garagem.telaConfirma = MontaConfirma(garagem, canvas);
         garagem.telaTrocaNao = Mensagem(canvas, "telaTrocaNao", null, "garagem.trocaNao", "BotaoOKTrocaCaminhao", garagem.BotaoOKTrocaCaminhao);
         garagem.telaPresenteNatal = Mensagem(canvas, "telaPresenteNatal", "garagem.presenteTitulo", "garagem.presenteTexto", "BotaoOkPresenteNatal", garagem.BotaoOkPresenteNatal);
+        GarageSkins.Monta(garagem, canvas, normal);
     }
 
     /// <summary>The scene data of the vehicle list.</summary>

@@ -97,6 +97,8 @@ public static class Frota
                 r.Material = p.Faixa;
             }
         }
+
+        FleetSkins.Veste(root, indice, p.Corpo, p.Faixa);
     }
 
     private static void Afina(VehicleController c, VeiculoFrota v)

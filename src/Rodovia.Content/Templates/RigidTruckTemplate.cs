@@ -94,7 +94,7 @@ public static class RigidTruckTemplate
     {
         var body = new BodyMesh();
         CabOverModel.AddGeometry(body, Cab);
-        CargoBoxModel.Add(body, kind, 1.3f, Floor, Roof, RearZ, BoxFrontZ);
+        CargoBoxModel.Add(body, kind, 1.3f, Floor, Roof, RearZ, BoxFrontZ, ownPaint: true);
         var t = body.Trim;
 
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])

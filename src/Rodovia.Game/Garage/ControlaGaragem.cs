@@ -178,12 +178,12 @@ public sealed partial class ControlaGaragem : Component
 
         Tela.PoeTexto(textoLevelRequerido, Inteiro(NivelRequerido(v)));
 
-        // The colour and skin tools come later; until then only their flags are kept.
         Tela.Mostra(barraCor, Flag(temCor, v));
         Tela.Mostra(barraCorTexturas, Flag(temTexturaCores, v));
         Tela.Mostra(botaoSkinCarroceria, Flag(temSkinCarroceria, v));
         Tela.Mostra(botaoSkinDetalhes, Flag(temSkinDetalhes, v));
         Tela.Mostra(botaoSkinVidroInterno, Flag(temSkinVidroInterno, v));
+        MostraFerramentas();
         MostraDescricao();
     }
 

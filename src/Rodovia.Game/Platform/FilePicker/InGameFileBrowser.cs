@@ -37,6 +37,7 @@ public sealed class InGameFileBrowser : Component, IFileDialog
     private readonly List<Button> linhas = [];
     private readonly List<Text> rotulosLinhas = [];
     private readonly List<Button> botoesLocais = [];
+    private readonly List<Text> rotulosLocais = [];
     private readonly List<string> locais = [];
     private FileDialogOperation? aberta;
     private FileDialogRequest? pedido;
@@ -91,6 +92,7 @@ public sealed class InGameFileBrowser : Component, IFileDialog
             var k = i;
             var local = Botao(painel, "Local" + i.ToString(CultureInfo.InvariantCulture), "", () => b.BotaoLocal(k), new Vector2(-400f, 180f - (i * 52f)), new Vector2(200f, 44f));
             b.botoesLocais.Add(local);
+            b.rotulosLocais.Add(local.GameObject.GetComponentInChildren<Text>()!);
         }
 
         for (var i = 0; i < PorPagina; i++)
@@ -112,7 +114,7 @@ public sealed class InGameFileBrowser : Component, IFileDialog
         b.textoPagina = Texto(painel, "textoPagina", new Vector2(-80f, -240f), new Vector2(90f, 44f), 20f, TextAnchor.MiddleCenter);
         Botao(painel, "BotaoProximaPagina", "arquivos.proxima", b.BotaoProximaPagina, new Vector2(0f, -240f), new Vector2(60f, 44f));
         b.textoArquivo = Texto(painel, "textoArquivo", new Vector2(-150f, -290f), new Vector2(700f, 40f), 22f, TextAnchor.MiddleLeft);
-        Botao(painel, "BotaoCancelarArquivo", "arquivos.cancelar", b.BotaoCancelarArquivo, new Vector2(290f, -270f), new Vector2(180f, 56f));
+        Botao(painel, "BotaoCancelarArquivo", "arquivos.cancelar", b.BotaoCancelarArquivo, new Vector2(250f, -270f), new Vector2(180f, 56f));
         var ok = Botao(painel, "BotaoConfirmarArquivo", "arquivos.confirmar", b.BotaoConfirmarArquivo, new Vector2(430f, -270f), new Vector2(140f, 56f));
         ok.GameObject.GetComponent<Image>()!.Color = Escolhida;
         ok.GameObject.GetComponentInChildren<Text>()!.Color = Escuro;
@@ -130,10 +132,10 @@ public sealed class InGameFileBrowser : Component, IFileDialog
         pedido = request;
         aberta = new FileDialogOperation();
         arquivoEscolhido = request.Mode == FileDialogMode.Save && !Directory.Exists(request.StartPath) ? request.StartPath : "";
+        GameObject.SetActive(true);
         PoeTexto(textoTitulo, request.Title);
         MontaLocais();
         Entra(LastFolder.StartFolder(request.StartPath, request.RememberLastPath));
-        GameObject.SetActive(true);
         return aberta;
     }
 
@@ -286,7 +288,7 @@ public sealed class InGameFileBrowser : Component, IFileDialog
             if (ativo)
             {
                 var nome = i == 0 && locais[0] == home ? "~" : locais[i];
-                botoesLocais[i].GameObject.GetComponentInChildren<Text>()!.Value = nome;
+                rotulosLocais[i].Value = nome;
             }
         }
     }
