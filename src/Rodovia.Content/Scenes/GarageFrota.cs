@@ -102,7 +102,7 @@ public static class GarageFrota
         return new VeiculoGaragem(nome, tipo, carroceria, Color.FromHex(cor), Color.FromHex(detalhe), litros, cv, preco, nivel, classe,
             TemCor: true,
             TemTexturaCores: !onibus,
-            TemSkinCarroceria: tipo != TipoVeiculo.Cavalo,
+            TemSkinCarroceria: tipo == TipoVeiculo.Rigido,
             TemSkinDetalhes: tipo == TipoVeiculo.Cavalo,
             TemSkinVidroInterno: onibus);
     }

@@ -25,7 +25,6 @@ public static class ModeloUV
         {
             var escura = new Color32((byte)(cor.R / 3), (byte)(cor.G / 3), (byte)(cor.B / 3));
             Preenche(px, tamanho, banda, escura);
-            Contorno(px, tamanho, banda, cor);
         }
 
         foreach (var m in malhas)
@@ -41,6 +40,11 @@ public static class ModeloUV
                     Linha(px, tamanho, a * tamanho, b * tamanho, Traco);
                 }
             }
+        }
+
+        foreach (var (banda, cor) in LayoutSkin.Bandas)
+        {
+            Contorno(px, tamanho, banda, cor);
         }
 
         // The nose: left on the left side's band, right on the right side's.
