@@ -83,7 +83,7 @@ public sealed class GarageScene : ISceneBuilder
 
     private static void MontaVeiculo(ControlaGaragem g, Transform tela)
     {
-        var titulo = Rotulo("Titulo", tela, "garagem.titulo", TopoEsquerdo, new Vector2(24f, -112f), new Vector2(300f, 50f), 36f, TextAnchor.MiddleLeft);
+        var titulo = Rotulo("Titulo", tela, "garagem.titulo", TopoEsquerdo, new Vector2(24f, -112f), new Vector2(220f, 50f), 36f, TextAnchor.MiddleLeft);
         titulo.FontStyle = FontStyle.Bold;
         titulo.Color = Amarelo;
 

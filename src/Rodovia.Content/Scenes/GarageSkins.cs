@@ -19,8 +19,10 @@ internal static class GarageSkins
     /// <summary>Extensions the skin loader offers.</summary>
     public static readonly IReadOnlyList<string> Extensoes = ["png", "jpg", "jpeg", "bmp", "tga"];
 
-    private const float Amostra = 34f;
-    private const float Espaco = 5f;
+    // Swatches are as small as a finger may press.
+    private const float Amostra = 48f;
+    private const float AlturaAmostra = 44f;
+    private const float Espaco = 2f;
 
     public static void Monta(ControlaGaragem g, Transform canvas, Transform normal)
     {
@@ -36,15 +38,15 @@ internal static class GarageSkins
         var n = 10;
         var largura = (n * Amostra) + ((n - 1) * Espaco);
         var barra = Grupo("barraCor", tela);
-        barra.Place(TopoDireito, new Vector2(-20f, -104f), new Vector2(largura, Amostra));
+        barra.Place(TopoDireito, new Vector2(-20f, -102f), new Vector2(largura, AlturaAmostra));
         g.barraCor = barra.GameObject;
-        Rotulo("RotuloCor", barra.Transform, "skin.cor", Esquerda, new Vector2(-96f, 0f), new Vector2(90f, Amostra), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
+        Rotulo("RotuloCor", barra.Transform, "skin.cor", Esquerda, new Vector2(-64f, 0f), new Vector2(60f, AlturaAmostra), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
         Action[] cores = [g.Cor01, g.Cor02, g.Cor03, g.Cor04, g.Cor05, g.Cor06, g.Cor07, g.Cor08, g.Cor09, g.Cor10];
         for (var i = 0; i < n; i++)
         {
             var c = i == 0 ? new Color32(128, 128, 128) : TexturasCor.Paleta[i - 1];
             var nome = "Cor" + (i + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            var b = Amostrador(nome, barra.Transform, new Vector2(i * (Amostra + Espaco), 0f), new Vector2(Amostra, Amostra), Cor.FromArgb(255, c.R, c.G, c.B), cores[i]);
+            var b = Amostrador(nome, barra.Transform, new Vector2(i * (Amostra + Espaco), 0f), new Vector2(Amostra, AlturaAmostra), Cor.FromArgb(255, c.R, c.G, c.B), cores[i]);
             if (i == 0)
             {
                 g.amostraCorOriginal = b.GetComponent<Image>();
@@ -53,16 +55,16 @@ internal static class GarageSkins
 
         // Colour textures: each swatch shows its pattern's side band.
         var texturas = TexturasCor.Lista;
-        var lt = 48f;
+        var lt = Amostra;
         var larguraT = (texturas.Count * lt) + ((texturas.Count - 1) * Espaco);
         var barraT = Grupo("barraCorTexturas", tela);
-        barraT.Place(TopoDireito, new Vector2(-20f - largura - 110f, -104f), new Vector2(larguraT, Amostra));
+        barraT.Place(TopoDireito, new Vector2(-20f - largura - 68f, -102f), new Vector2(larguraT, AlturaAmostra));
         g.barraCorTexturas = barraT.GameObject;
-        Rotulo("RotuloTextura", barraT.Transform, "skin.textura", Esquerda, new Vector2(-106f, 0f), new Vector2(100f, Amostra), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
+        Rotulo("RotuloTextura", barraT.Transform, "skin.textura", Esquerda, new Vector2(-86f, 0f), new Vector2(82f, AlturaAmostra), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
         for (var i = 0; i < texturas.Count; i++)
         {
             var qual = i;
-            var b = Amostrador("BotaoTexturaCor" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), barraT.Transform, new Vector2(i * (lt + Espaco), 0f), new Vector2(lt, Amostra), Cor.FromArgb(255, 200, 200, 204), () => g.BotaoTexturaCor(qual));
+            var b = Amostrador("BotaoTexturaCor" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), barraT.Transform, new Vector2(i * (lt + Espaco), 0f), new Vector2(lt, AlturaAmostra), Cor.FromArgb(255, 200, 200, 204), () => g.BotaoTexturaCor(qual));
             if (texturas[i] is { } t)
             {
                 var banda = LayoutSkin.LadoEsquerdo;
@@ -73,10 +75,8 @@ internal static class GarageSkins
 
     private static GameObject Amostrador(string nome, Transform pai, Vector2 x, Vector2 tamanho, Cor cor, Action acao)
     {
-        var moldura = Caixa("Moldura" + nome, pai, Esquerda, x, tamanho, Cor.FromArgb(255, 20, 22, 26));
-        moldura.RaycastTarget = false;
-        var b = UiFactory.CreateButton(nome, moldura.Transform, "", cor, tamanho - new Vector2(4f, 4f));
-        b.GameObject.GetComponent<RectTransform>()!.Place(Centro, Vector2.Zero, tamanho - new Vector2(4f, 4f));
+        var b = UiFactory.CreateButton(nome, pai, "", cor, tamanho);
+        b.GameObject.GetComponent<RectTransform>()!.Place(Esquerda, x, tamanho);
         b.OnClick.AddListener(acao);
         return b.GameObject;
     }
@@ -94,7 +94,7 @@ internal static class GarageSkins
             ("BotaoUsarSkinPadrao", "skin.padrao", g.BotaoUsarSkinPadrao),
         ];
         var fila = Grupo("BotoesSkin", tela);
-        var tamanho = new Vector2(144f, 38f);
+        var tamanho = new Vector2(144f, 44f);
         var total = (botoes.Length * tamanho.X) + ((botoes.Length - 1) * 8f);
         fila.Place(Base, new Vector2(0f, 232f), new Vector2(total, tamanho.Y));
         g.filaSkins = fila;

@@ -63,7 +63,7 @@ public sealed class GarageVitrine : Component
     }
 
     /// <summary>The part of the picture, in viewport units (y up), that the top bar, the colour bars, the skin buttons, the panel and the arrows leave free.</summary>
-    public static System.Drawing.RectangleF Quadro { get; } = new(0.1f, 0.38f, 0.8f, 0.39f);
+    public static System.Drawing.RectangleF Quadro { get; } = new(0.1f, 0.39f, 0.8f, 0.38f);
 
     /// <summary>The corners of the vehicle's box as <paramref name="camera"/> sees them, viewport units.</summary>
     public (Vector2 Min, Vector2 Max) Extensao(Camera camera)

@@ -81,7 +81,7 @@ public sealed class FileDialogTests : MundoDeTeste
     }
 
     [Fact]
-    public void The_browser_lists_folders_then_allowed_files_within_the_limit_ten_to_a_page()
+    public void The_browser_lists_folders_then_allowed_files_within_the_limit_eight_to_a_page()
     {
         for (var i = 0; i < 12; i++)
         {
@@ -101,8 +101,8 @@ public sealed class FileDialogTests : MundoDeTeste
         Assert.Equal([Path.Combine(pasta, "Fotos")], browser.Pastas);
         Assert.Equal(12, browser.Arquivos.Count);
         Assert.True(Visivel("Pasta Fotos"));
-        Assert.True(Visivel("Arquivo img08.png"));
-        Assert.False(Visivel("Arquivo img09.png"));
+        Assert.True(Visivel("Arquivo img06.png"));
+        Assert.False(Visivel("Arquivo img07.png"));
         Assert.Equal("1/2", browser.textoPagina!.Value);
 
         Clica("BotaoProximaPagina");

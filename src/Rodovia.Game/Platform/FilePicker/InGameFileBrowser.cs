@@ -10,7 +10,7 @@ namespace Rodovia.Game.Platform.FilePicker;
 
 /// <summary>
 /// The file dialog drawn by the game itself, for headless runs and desktops without a dialog program: the
-/// places (home and mount points) on the left, the folder's subfolders and allowed files on the right, ten
+/// places (home and mount points) on the left, the folder's subfolders and allowed files on the right, eight
 /// to a page, the title "OPEN FILE" or "SAVE FILE". A file click picks it, a folder click enters it; files
 /// over the size limit and hidden entries are not listed. Its panel is the object "OpenFileDemo".
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class InGameFileBrowser : Component, IFileDialog
     public const string NomePainel = "OpenFileDemo";
 
     /// <summary>Entries shown per page.</summary>
-    public const int PorPagina = 10;
+    public const int PorPagina = 8;
 
     /// <summary>Places shown on the left at most.</summary>
     public const int MaxLocais = 6;
@@ -85,7 +85,7 @@ public sealed class InGameFileBrowser : Component, IFileDialog
         b.textoTitulo.FontStyle = FontStyle.Bold;
         b.textoTitulo.Color = Escolhida;
         b.textoPasta = Texto(painel, "textoPasta", new Vector2(90f, 240f), new Vector2(800f, 34f), 20f, TextAnchor.MiddleLeft);
-        Botao(painel, "BotaoPastaAcima", "arquivos.acima", b.BotaoPastaAcima, new Vector2(-430f, 240f), new Vector2(140f, 40f));
+        Botao(painel, "BotaoPastaAcima", "arquivos.acima", b.BotaoPastaAcima, new Vector2(-430f, 236f), new Vector2(140f, 44f));
 
         for (var i = 0; i < MaxLocais; i++)
         {
@@ -98,8 +98,8 @@ public sealed class InGameFileBrowser : Component, IFileDialog
         for (var i = 0; i < PorPagina; i++)
         {
             var k = i;
-            var linha = UiFactory.CreateButton("Entrada" + i.ToString(CultureInfo.InvariantCulture), painel, "", Linha, new Vector2(760f, 38f));
-            linha.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, 190f - (i * 42f)), new Vector2(760f, 38f));
+            var linha = UiFactory.CreateButton("Entrada" + i.ToString(CultureInfo.InvariantCulture), painel, "", Linha, new Vector2(760f, 44f));
+            linha.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, 180f - (i * 50f)), new Vector2(760f, 44f));
             linha.OnClick.AddListener(() => b.BotaoEntrada(k));
             var rotulo = linha.GameObject.GetComponentInChildren<Text>()!;
             rotulo.Alignment = TextAnchor.MiddleLeft;
