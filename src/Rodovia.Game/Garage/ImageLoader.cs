@@ -128,6 +128,7 @@ public sealed class ImageLoader : Component
             {
                 alvo.RecebeTextura(imgLoaded);
                 status = 1;
+                Log.Info($"skin {alvo.Alvo} of vehicle {alvo.idTruck}: {caminhoPedido} ({imgLoaded.Width}x{imgLoaded.Height})");
             }
         }
     }

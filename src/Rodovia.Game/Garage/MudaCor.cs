@@ -43,6 +43,10 @@ public sealed class MudaCor : Component
         if (skin is null || !skin.TemSkinSalva)
         {
             Aplica(CorAtual);
+            if (qualCor != 0)
+            {
+                Log.Info($"vehicle {numCarro}: colour {qualCor}");
+            }
         }
     }
 

@@ -39,6 +39,10 @@ public sealed class MudaTexturaCor : Component
     {
         Le();
         Aplica();
+        if (numTexturaAtual != 0)
+        {
+            Log.Info($"vehicle {myID}: colour texture {numTexturaAtual}");
+        }
     }
 
     /// <summary>Shows texture <paramref name="qual"/> and stores it; an index outside the set does nothing.</summary>

@@ -91,6 +91,7 @@ public abstract class SkinParte : Component
             else
             {
                 imgLoaded = p.Texture;
+                Log.Info($"skin {Alvo} of vehicle {idTruck}: {p.Path} ({p.Texture.Width}x{p.Texture.Height})");
             }
         }
 
