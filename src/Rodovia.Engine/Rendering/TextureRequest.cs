@@ -30,6 +30,12 @@ public sealed class TextureRequest
             : Task.Run(() => Decode(path, maxBytes, maxSide));
     }
 
+    /// <summary>
+    /// Loads every request at once on the calling thread: set by the host for fixed-step runs, so that a
+    /// loaded image appears on the same frame in every repeat of the run.
+    /// </summary>
+    public static bool Synchronous { get; set; }
+
     /// <summary>The file's path (a "file://" URL is accepted and turned into its path).</summary>
     public string Path { get; }
 
@@ -48,9 +54,9 @@ public sealed class TextureRequest
     /// <summary>Why the load failed, one line; null while loading or when it worked.</summary>
     public string? Error => work.IsCompletedSuccessfully ? work.Result.Error : null;
 
-    /// <summary>Starts loading <paramref name="pathOrUrl"/> on the thread pool.</summary>
+    /// <summary>Starts loading <paramref name="pathOrUrl"/> on the thread pool (at once when <see cref="Synchronous"/>).</summary>
     public static TextureRequest Start(string pathOrUrl, long maxBytes = DefaultMaxBytes, int maxSide = DefaultMaxSide) =>
-        new(ToPath(pathOrUrl ?? throw new ArgumentNullException(nameof(pathOrUrl))), maxBytes, maxSide, synchronous: false);
+        new(ToPath(pathOrUrl ?? throw new ArgumentNullException(nameof(pathOrUrl))), maxBytes, maxSide, synchronous: Synchronous);
 
     /// <summary>Loads <paramref name="pathOrUrl"/> at once, on the calling thread (tools and tests).</summary>
     public static TextureRequest LoadNow(string pathOrUrl, long maxBytes = DefaultMaxBytes, int maxSide = DefaultMaxSide) =>
