@@ -91,8 +91,8 @@ public static class GarageFrota
             var vitrine = root.AddComponent<GarageVitrine>();
             (vitrine.Frente, vitrine.Traseira, vitrine.Altura) = frota.Medidas;
 
-            // The driver waits by the front right wheel, turned towards the camera.
-            MotoristaModelo.Cria(root, new System.Numerics.Vector3(1.9f, 0f, vitrine.Frente - 0.4f), MathEx.Euler(0f, -50f, 0f), menu: true);
+            // The driver waits in front of the right headlight, turned towards the camera.
+            MotoristaModelo.Cria(root, new System.Numerics.Vector3(1.0f, 0f, vitrine.Frente + 1.1f), MathEx.Euler(0f, -40f, 0f), menu: true);
         });
     }
 
