@@ -59,6 +59,38 @@ public sealed class FileDialogTests : MundoDeTeste
     }
 
     [Fact]
+    public void The_desktop_program_runs_without_a_shell_and_its_answer_is_checked_on_the_main_thread()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        // A stand-in "zenity" that writes its arguments to a file and answers with a path.
+        var bin = Directory.CreateDirectory(Path.Combine(pasta, "bin")).FullName;
+        var argumentos = Path.Combine(pasta, "args.txt");
+        var escolhido = ImagensDeTeste.Png(pasta, "pick.png", 2, 2, new Color32(1, 2, 3));
+        var programa = Path.Combine(bin, "zenity");
+        File.WriteAllText(programa, $"#!/bin/sh\nfor a in \"$@\"; do echo \"$a\" >> '{argumentos}'; done\necho '{escolhido}'\n");
+        File.SetUnixFileMode(programa, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var dialogo = DesktopFileDialog.Find(bin)!;
+        var pedido = new FileDialogRequest(FileDialogMode.Open, Path.Combine(pasta, "x; rm -rf $HOME"), Imagens);
+        var op = dialogo.Show(pedido);
+        for (var i = 0; i < 400 && !op.IsDone; i++)
+        {
+            Thread.Sleep(10);
+        }
+
+        Assert.True(op.IsDone);
+        Assert.Equal(escolhido, FileDialogs.Accept(pedido, op));
+        Assert.Equal(pasta, Plain.GetString(Chaves.OxODLastPath));
+        var lidos = File.ReadAllLines(argumentos);
+        Assert.Contains("--title=OPEN FILE", lidos);
+        Assert.Contains("--filename=" + pasta + "/", lidos);
+    }
+
+    [Fact]
     public void Headless_or_without_a_dialog_program_the_games_own_browser_is_used()
     {
         var falso = Path.Combine(pasta, "bin");
