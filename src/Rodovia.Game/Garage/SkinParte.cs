@@ -72,6 +72,9 @@ public abstract class SkinParte : Component
         }
     }
 
+    // A copy of the vehicle that goes takes the picture it loaded off the GPU with it.
+    protected override void OnDestroy() => imgLoaded?.Dispose();
+
     /// <summary>Starts loading <paramref name="path"/>; when it completes, <see cref="imgLoaded"/> is its texture.</summary>
     public void LoadImage(string path)
     {
