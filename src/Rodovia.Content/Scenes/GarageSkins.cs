@@ -138,6 +138,7 @@ internal static class GarageSkins
         loader.selector = selector;
         loader.img = previa;
         loader.eu = tela.GameObject;
+        loader.telaVolta = g.telaNormal;
         g.mImageLoader = loader;
 
         selector.mode = 0;

@@ -185,6 +185,7 @@ public sealed partial class ControlaGaragem
 
     private void AbreCarregador(string alvo, SkinParte? parte)
     {
+        Tela.Mostra(telaNormal, false);
         Tela.Mostra(telaSkin, true);
         parte?.Limpa();
         if (mImageLoader is not null)

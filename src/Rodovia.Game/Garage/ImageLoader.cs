@@ -35,6 +35,9 @@ public sealed class ImageLoader : Component
     /// <summary>The loader's own panel.</summary>
     public GameObject? eu;
 
+    /// <summary>The screen under the loader's panel, shown again when it closes.</summary>
+    public GameObject? telaVolta;
+
     /// <summary>Says what became of the last file.</summary>
     public Text? textoStatus;
 
@@ -59,7 +62,11 @@ public sealed class ImageLoader : Component
     }
 
     /// <summary>Hides the loader's panel.</summary>
-    public void BotaoFechar() => eu?.SetActive(false);
+    public void BotaoFechar()
+    {
+        eu?.SetActive(false);
+        telaVolta?.SetActive(true);
+    }
 
     /// <summary>Clears the loaded image, the preview and the status (done when the panel opens).</summary>
     public void Limpa()

@@ -102,6 +102,7 @@ public sealed class GaragemSkinsTests : MundoDeTeste
         AbreGaragem(5);
         Clica("BotaoCarregaSkin");
         Assert.True(Visivel("telaSkin"));
+        Assert.False(Visivel("telaNormal"));
         Assert.Equal("Skin personalizada: Pintura", Texto("textoSkinAlvo"));
         Clica("BotaoEscolherArquivo");
         Assert.Equal("OPEN FILE", Texto("textoTitulo"));
@@ -123,6 +124,7 @@ public sealed class GaragemSkinsTests : MundoDeTeste
 
         Clica("BotaoFechar");
         Assert.False(Visivel("telaSkin"));
+        Assert.True(Visivel("telaNormal"));
     }
 
     [Fact]
