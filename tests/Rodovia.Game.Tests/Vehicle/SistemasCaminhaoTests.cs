@@ -115,6 +115,32 @@ public sealed class SistemasCaminhaoTests : IDisposable
         Assert.All(quadro.Recebidos, d => Assert.InRange(d, 0.01f, 0.02f));
     }
 
+    [Theory]
+    [InlineData(0.5f, 2350f, 1300f)]
+    [InlineData(0.45f, 1700f, 1000f)]
+    [InlineData(0f, 1700f, 1000f)]
+    public void Climbing_the_automatic_gearbox_shifts_up_and_down_at_the_sensors_higher_points(float diferenca, float sobe, float desce)
+    {
+        var frente = new GameObject("EixoFrenteTeste");
+        var tras = new GameObject("EixoTrasTeste");
+        frente.Transform.Position = new Vector3(0f, diferenca, 4f);
+        tras.Transform.Position = new Vector3(0f, 0f, 0f);
+        var sensor = new GameObject("Sensor").AddComponent<SensorInclinacao>();
+        sensor.eixoFrente = frente;
+        sensor.eixoTras = tras;
+        f.Seconds(1.5f);
+
+        Assert.Same(sensor, c.mSensor);
+        Assert.Equal(sobe, f.Controller.Gearbox.AutoShiftUpRpm);
+        Assert.Equal(desce, f.Controller.Gearbox.AutoShiftDownRpm);
+
+        // Back on the flat, the next measurement returns the normal points.
+        frente.Transform.Position = new Vector3(0f, 0f, 4f);
+        f.Seconds(0.6f);
+        Assert.Equal(1700f, f.Controller.Gearbox.AutoShiftUpRpm);
+        Assert.Equal(1000f, f.Controller.Gearbox.AutoShiftDownRpm);
+    }
+
     [Fact]
     public void The_automatic_selector_follows_the_gearbox_into_reverse_by_the_packages_own_key()
     {

@@ -49,8 +49,8 @@ public sealed class TabelasSistemasTests : MundoDirecao
     {
         var frente = Objeto("EixoFrente");
         var tras = Objeto("EixoTras");
-        frente.Transform.Position = new Vector3(0f, 0.5f + diferenca, 4f);
-        tras.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        frente.Transform.Position = new Vector3(0f, diferenca, 4f);
+        tras.Transform.Position = new Vector3(0f, 0f, 0f);
         var s = Objeto("Sensor").AddComponent<SensorInclinacao>();
         s.eixoFrente = frente;
         s.eixoTras = tras;
@@ -58,7 +58,7 @@ public sealed class TabelasSistemasTests : MundoDirecao
         Assert.Equal(subida, s.subida);
 
         // A later measurement at 0.45 m or less returns to the normal points.
-        frente.Transform.Position = new Vector3(0f, 0.9f, 4f);
+        frente.Transform.Position = new Vector3(0f, 0.4f, 4f);
         Segundos(0.6f);
         Assert.False(s.subida);
     }
