@@ -175,8 +175,35 @@ public sealed partial class ControlsTableTests : IDisposable
     }
 
     [Fact]
-    public void A_hard_stop_held_over_three_seconds_fills_the_brake_bar()
+    public void A_hard_stop_from_60_kmh_held_over_three_seconds_fills_the_brake_bar_on_the_map()
     {
+        Prepara(combustivelUsado: 100f);
+        var script = data.Write("brake.txt", """
+            5 click BotaoOkTelaControles
+            8 click DesligaEstac
+            10 key-down W
+            1500 dump
+            1501 key-up W
+            1502 key-down S
+            1750 dump
+            1760 key-up S
+            1761 quit
+            """);
+        var dump = data.File("ui.tsv");
+        var r = GameProcess.Run("--headless", "--strict", "--scene", "07_SPSaoPaulo", "--fixed-step", "0.0166667", "--frames", "3000",
+            "--data-dir", data.Path, "--script", script, "--dump-ui", dump);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var q = Le(dump);
+
+        Assert.True(Kmh(q[1500]) >= 60, $"{Kmh(q[1500])} km/h before the stop");
+        Assert.Equal(0, Kmh(q[1750]));
+        Assert.Contains("brake bar full after 3.0 s of braking", r.StdOut, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Braking_hard_on_past_the_full_bar_damages_the_cargo_while_the_rig_still_rolls()
+    {
+        // On the test ground the loaded rig still rolls when the bar fills; the 4 s between damages is the unit tests' to time.
         Prepara(combustivelUsado: 100f);
         var script = data.Write("brake.txt", """
             5 click BotaoOkTelaControles
@@ -195,9 +222,9 @@ public sealed partial class ControlsTableTests : IDisposable
         var q = Le(dump);
 
         Assert.True(Kmh(q[1500]) >= 55, $"{Kmh(q[1500])} km/h before the stop");
-        var m = BrakeBarRegex().Match(r.StdOut);
-        Assert.True(m.Success, r.StdOut);
-        Assert.True(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) > 5);
+        var danos = BrakeBarRegex().Matches(r.StdOut);
+        Assert.NotEmpty(danos);
+        Assert.All(danos, m => Assert.True(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) > 5));
     }
 
     private void Prepara(float combustivelUsado)
@@ -247,6 +274,6 @@ public sealed partial class ControlsTableTests : IDisposable
     [GeneratedRegex("^(\\d{3}) Km/h$")]
     private static partial Regex KmhRegex();
 
-    [GeneratedRegex("brake bar full at (\\d+) km/h")]
+    [GeneratedRegex("brake bar: cargo damage 0\\.0\\d+ at (\\d+) km/h")]
     private static partial Regex BrakeBarRegex();
 }

@@ -56,8 +56,13 @@ public sealed class BarraFreios : Component
         }
 
         var dt = Time.DeltaTime;
+        var antes = porcAtual;
         contTime = Math.Clamp(contTime + (freio ? dt : -dt), 0f, tempoMinFrenagem);
         porcAtual = tempoMinFrenagem > 0f ? contTime / tempoMinFrenagem : 0f;
+        if (porcAtual >= 1f && antes < 1f)
+        {
+            Log.Info("brake bar full after " + tempoMinFrenagem.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s of braking");
+        }
 
         var agora = Time.TimeSinceStart;
         if (porcAtual > 0.9f && agora > tempoNovoErro && mTelemetria.speed * 3.6f > velMin)
@@ -66,7 +71,7 @@ public sealed class BarraFreios : Component
             var dano = 0.01f + ((float)sorteio!.NextDouble() * 0.01f);
             Danos++;
             var quadro = DanoCarga.Envia(dano) ? "sent" : "no job board";
-            Log.Info("brake bar full at " + ((int)(mTelemetria.speed * 3.6f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h: cargo damage " + dano.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " (" + quadro + ")");
+            Log.Info("brake bar: cargo damage " + dano.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " at " + ((int)(mTelemetria.speed * 3.6f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h (" + quadro + ")");
         }
 
         if (barra is not null)
