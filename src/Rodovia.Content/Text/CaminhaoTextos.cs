@@ -18,6 +18,7 @@ public static class CaminhaoTextos
         ("painel.embreagem", "EMBREAGEM", "CLUTCH"),
         ("painel.combustivel", "DIESEL", "DIESEL"),
         ("direcao.retarderMais", "RET +", "RET +"),
+        ("direcao.ignicao", "Ignição", "Ignition"),
         ("direcao.retarderMenos", "RET -", "RET -"),
         ("combustivel.sair", "Agora não", "Not now"),
         ("semComb.titulo", "Sem combustível!", "Out of fuel!"),

@@ -2,7 +2,7 @@ using Rodovia.Engine.Core;
 
 namespace Rodovia.Game.Vehicle;
 
-// The retarder stages (keys, d-pad and the two on-screen buttons) and the clutch pedal.
+// The retarder stages (keys, d-pad and the two on-screen buttons), the clutch pedal and the ignition button.
 public sealed partial class Controles
 {
     /// <summary>The retarder stage asked for, 0 off; the adapter steps the truck's retarder towards it.</summary>
@@ -23,6 +23,15 @@ public sealed partial class Controles
     private int retarderMostrado = -1;
 
     private int EstagiosRetarder => mVeiculo?.Brakes.RetarderStages ?? 5;
+
+    /// <summary>The ignition button: the engine off, or on again (its sounds follow the engine).</summary>
+    public void BotaoIgnicao()
+    {
+        if (mAdaptador is not null)
+        {
+            mAdaptador.IgnitionToggleRequested = true;
+        }
+    }
 
     public void RetarderMais() => MudaRetarder(retarderAlvo + 1);
 

@@ -99,6 +99,13 @@ public sealed class TeclasMapaTests : IDisposable
         Tecla(Key.I);
         Assert.True(veiculo.IsEngineRunning);
 
+        // The ignition button does what I does.
+        Rodovia.Engine.Core.GameObject.Find("BotaoIgnicao")!.GetComponent<Rodovia.Engine.UI.Button>()!.OnClick.Invoke();
+        Passa(2);
+        Assert.False(veiculo.IsEngineRunning);
+        Tecla(Key.I);
+        Assert.True(veiculo.IsEngineRunning);
+
         // Backspace: back on the wheels, level.
         var corpo = veiculo.Body!;
         corpo.Transform.Rotation = MathEx.Euler(0f, 0f, 70f) * corpo.Transform.Rotation;

@@ -305,6 +305,8 @@ public static class SistemasCaminhao
         embreagem.GameObject.SetActive(false);
         c.luzEmbreagem = embreagem.GameObject;
 
+        Aperta("BotaoIgnicao", tela, "direcao.ignicao", c.BotaoIgnicao, TopoDireito, new Vector2(-534f, -90f), new Vector2(122f, 52f), fonte: 18f);
+
         var tamanho = new Vector2(61f, 44f);
         Aperta("RetarderMenos", tela, "direcao.retarderMenos", c.RetarderMenos, Base, new Vector2(230f, 100f), tamanho, fonte: 15f);
         Aperta("RetarderMais", tela, "direcao.retarderMais", c.RetarderMais, Base, new Vector2(291f, 100f), tamanho, fonte: 15f);
