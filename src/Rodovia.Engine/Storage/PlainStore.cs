@@ -9,8 +9,9 @@ namespace Rodovia.Engine.Storage;
 /// <summary>
 /// Ordinary preferences (settings, last track chosen) of ints, floats and strings, kept as readable JSON in
 /// <c>prefs.json</c>. Every entry records its type. Floats are written as their shortest round-trip text, so
-/// they read back bit for bit (NaN and the infinities included). The file carries a SHA-256 of its entries:
-/// it does not stop a determined player, it catches a damaged file, which then falls back to the backup.
+/// they read back bit for bit (NaN and the infinities included). The file carries a SHA-256 of its entries
+/// (and of its save stamp, when it has one): it does not stop a determined player, it catches a damaged file,
+/// which then falls back to the backup. Files without a stamp, as older versions wrote them, still load.
 /// </summary>
 public sealed class PlainStore : PreferenceStore
 {
@@ -35,12 +36,21 @@ public sealed class PlainStore : PreferenceStore
 
     /// <summary>Opens the store kept in <paramref name="dataDir"/>, loading what was saved there.</summary>
     public PlainStore(string dataDir)
-        : base(Path.Combine(dataDir, FileName))
+        : this(dataDir, load: true)
     {
-        Load();
     }
 
-    private protected override byte[] Encode(IReadOnlyDictionary<string, PrefValue> all)
+    /// <summary>Opens the store kept in <paramref name="dataDir"/>; without <paramref name="load"/> nothing is read yet.</summary>
+    internal PlainStore(string dataDir, bool load)
+        : base(Path.Combine(dataDir, FileName))
+    {
+        if (load)
+        {
+            Load();
+        }
+    }
+
+    private protected override byte[] Encode(IReadOnlyDictionary<string, PrefValue> all, SaveStamp? saveStamp)
     {
         var sorted = all.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
         var buffer = new ArrayBufferWriter<byte>();
@@ -48,16 +58,22 @@ public sealed class PlainStore : PreferenceStore
         {
             writer.WriteStartObject();
             writer.WriteNumber("format", Format);
+            if (saveStamp is { } st)
+            {
+                writer.WriteNumber("save", st.Save);
+                writer.WriteNumber("partner", st.Partner);
+            }
+
             writer.WritePropertyName("entries");
             WriteEntries(writer, sorted);
-            writer.WriteString("sha256", Checksum(sorted));
+            writer.WriteString("sha256", Checksum(sorted, saveStamp));
             writer.WriteEndObject();
         }
 
         return buffer.WrittenSpan.ToArray();
     }
 
-    private protected override Dictionary<string, PrefValue>? Decode(byte[] bytes)
+    private protected override StoreImage? Decode(byte[] bytes)
     {
         try
         {
@@ -70,6 +86,19 @@ public sealed class PlainStore : PreferenceStore
                 || !root.TryGetProperty("sha256", out var sum) || sum.ValueKind != JsonValueKind.String)
             {
                 return null;
+            }
+
+            SaveStamp? saveStamp = null;
+            if (root.TryGetProperty("save", out var save))
+            {
+                if (save.ValueKind != JsonValueKind.Number || !save.TryGetInt64(out var number)
+                    || !root.TryGetProperty("partner", out var partner) || partner.ValueKind != JsonValueKind.Number
+                    || !partner.TryGetInt64(out var partnerNumber))
+                {
+                    return null;
+                }
+
+                saveStamp = new SaveStamp(number, partnerNumber);
             }
 
             var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
@@ -85,7 +114,7 @@ public sealed class PlainStore : PreferenceStore
 
             // The checksum is over the canonical form, so any change of content (not of layout) is caught.
             var sorted = entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
-            return string.Equals(sum.GetString(), Checksum(sorted), StringComparison.Ordinal) ? entries : null;
+            return string.Equals(sum.GetString(), Checksum(sorted, saveStamp), StringComparison.Ordinal) ? new StoreImage(entries, saveStamp) : null;
         }
         // ArgumentException: text the checksum's writer cannot encode, such as a lone surrogate.
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
@@ -150,12 +179,18 @@ public sealed class PlainStore : PreferenceStore
         }
     }
 
-    private static string Checksum(List<KeyValuePair<string, PrefValue>> sorted)
+    private static string Checksum(List<KeyValuePair<string, PrefValue>> sorted, SaveStamp? saveStamp)
     {
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer, Compact))
         {
             WriteEntries(writer, sorted);
+        }
+
+        // Unstamped files (older versions) sum their entries alone, so they still check.
+        if (saveStamp is { } st)
+        {
+            buffer.Write(System.Text.Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"\nsave {st.Save} partner {st.Partner}")));
         }
 
         return Convert.ToHexStringLower(SHA256.HashData(buffer.WrittenSpan));
