@@ -3,6 +3,25 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Rodovia.Engine.Storage;
 
+/// <summary>What is at a path, as <see cref="RegularFile.KindOf"/> tells without opening it.</summary>
+internal enum FileKind
+{
+    /// <summary>Nothing (or a broken link).</summary>
+    Missing,
+
+    /// <summary>A regular file, or a link to one.</summary>
+    Regular,
+
+    /// <summary>A folder.</summary>
+    Folder,
+
+    /// <summary>A named pipe, which would block whoever opens it.</summary>
+    Pipe,
+
+    /// <summary>A device or a socket.</summary>
+    Device,
+}
+
 /// <summary>What <see cref="RegularFile.TryRead"/> found.</summary>
 internal enum ReadOutcome
 {
@@ -44,6 +63,7 @@ internal static partial class RegularFile
     private const int TypeDirectory = 0x4000;
     private const int TypeFifo = 0x1000;
     private const int NoSuchFile = 2;
+    private const int CurrentFolder = -100;
 
     /// <summary>
     /// Reads <paramref name="path"/> if it is a regular file of at most <paramref name="limit"/> bytes.
@@ -62,6 +82,40 @@ internal static partial class RegularFile
             problem = e.Message;
             return ReadOutcome.Refused;
         }
+    }
+
+    /// <summary>What is at <paramref name="path"/> (links followed), without opening it.</summary>
+    public static unsafe FileKind KindOf(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return Directory.Exists(path) ? FileKind.Folder : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+        }
+
+        var status = stackalloc byte[256];
+        var name = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+        try
+        {
+            fixed (byte* p = name)
+            {
+                if (Statx(CurrentFolder, p, 0, StatxType, status) != 0)
+                {
+                    return FileKind.Missing;
+                }
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Directory.Exists(path) ? FileKind.Folder : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+        }
+
+        return (*(ushort*)(status + ModeOffset) & TypeMask) switch
+        {
+            TypeRegular => FileKind.Regular,
+            TypeDirectory => FileKind.Folder,
+            TypeFifo => FileKind.Pipe,
+            _ => FileKind.Device,
+        };
     }
 
     /// <summary>True when something (a file, folder, pipe or link, even a broken one) is at <paramref name="path"/>.</summary>
