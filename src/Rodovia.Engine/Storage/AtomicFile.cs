@@ -54,10 +54,17 @@ internal static class AtomicFile
     /// <summary>Renames the temporary file of <paramref name="path"/> over it, keeping the old file as its backup.</summary>
     public static void Install(string path)
     {
-        // Copied, not moved, so that the file itself never goes missing; a torn copy only spoils the backup.
-        if (File.Exists(path))
+        // A folder, pipe or device where the backup goes would stop every save (or hang it): set it aside.
+        var backup = BackupPath(path);
+        if (RegularFile.KindOf(backup) is not (FileKind.Regular or FileKind.Missing) || (RegularFile.Exists(backup) && !File.Exists(backup)))
         {
-            File.Copy(path, BackupPath(path), overwrite: true);
+            MoveAside(backup, "not a regular file");
+        }
+
+        // Copied, not moved, so that the file itself never goes missing; a torn copy only spoils the backup.
+        if (RegularFile.KindOf(path) == FileKind.Regular)
+        {
+            File.Copy(path, backup, overwrite: true);
         }
 
         File.Move(TempPath(path), path, overwrite: true);

@@ -129,6 +129,10 @@ internal static class SecureKeyFile
             AtomicFile.MoveAside(backupPath, quiet: true);
             Log.Warning($"Preferences: {backupPath} is damaged ({backupProblem}); made it again from {path}");
         }
+        else
+        {
+            Log.Info($"Preferences: keeping a backup of {path} in {backupPath}");
+        }
 
         AtomicFile.CreateOwnerOnly(backupPath, key);
     }
