@@ -18,7 +18,7 @@ public sealed partial class FrameStatsMemoryTests
     }
 
     [Fact]
-    public void MillionsOfFramesAllocateNothing()
+    public void MillionsOfFramesAllocateNothingPerFrame()
     {
         var stats = new FrameStats();
         stats.Record(0.0, 100, 90, 5, 5, 1_000, 1);
@@ -28,8 +28,10 @@ public sealed partial class FrameStatsMemoryTests
             stats.Record(1.0 + (i * 0.016), 16.6 + (i % 7), 10, 3, 2.5, 0, 0);
         }
 
+        // Growing arrays took some 44 bytes a frame (over 100 MB here); what is left is the runtime's own
+        // (tiering, on-stack replacement of the loop), a few kilobytes whatever the frame count.
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.InRange(allocated, 0, 64 * 1024);
         Assert.StartsWith("stats frames=3000000 ", stats.Format(), StringComparison.Ordinal);
     }
 
