@@ -1,8 +1,8 @@
 using System.Globalization;
-using Rodovia.Content;
 using Rodovia.Engine.Host;
 using Rodovia.Engine.Rendering;
 using Rodovia.Engine.Storage;
+using Rodovia.Testing;
 
 namespace Rodovia.Bench;
 
@@ -65,7 +65,7 @@ public static class PostBench
             return 2;
         }
 
-        SceneCatalog.RegisterAll();
+        TestScenes.RegisterAll();
         var code = GameHost.Run(options, _ =>
         {
             // The stores are open by now: the scene reads these when it starts.

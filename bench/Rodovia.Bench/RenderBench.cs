@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Rodovia.Content;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Host;
 using Rodovia.Engine.Rendering;
+using Rodovia.Testing;
 
 namespace Rodovia.Bench;
 
@@ -39,7 +39,7 @@ public static class RenderBench
     private static int Shot(string scene, string file, int frames, int quality, bool overlay)
     {
         QualitySettings.SetLevel(quality);
-        SceneCatalog.RegisterAll();
+        TestScenes.RegisterAll();
         var world = World.CreateCurrent();
         using var backend = new RaylibBackend { VSync = false, ShowOverlay = overlay };
         backend.Initialize(new HostOptions { Width = Width, Height = Height, Screenshot = file });

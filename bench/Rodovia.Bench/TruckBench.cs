@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Rodovia.Engine.Core;
-using Rodovia.Game.Platform.Dynamics;
 using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Testing;
 
 namespace Rodovia.Bench;
 

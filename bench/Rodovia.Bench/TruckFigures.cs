@@ -1,6 +1,6 @@
 using System.Globalization;
 using Rodovia.Engine.Core;
-using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Testing;
 
 namespace Rodovia.Bench;
 

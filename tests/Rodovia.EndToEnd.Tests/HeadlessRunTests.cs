@@ -6,7 +6,7 @@ namespace Rodovia.EndToEnd.Tests;
 public sealed partial class HeadlessRunTests
 {
     [Fact]
-    public void RunsTheAskedFramesAndWritesTheLog()
+    public void Runs_the_asked_frames_and_writes_the_log()
     {
         using var data = new TempFolder();
 
@@ -21,7 +21,7 @@ public sealed partial class HeadlessRunTests
     }
 
     [Fact]
-    public void LogIsAppendedAcrossRuns()
+    public void Log_is_appended_across_runs()
     {
         using var data = new TempFolder();
 
@@ -34,7 +34,7 @@ public sealed partial class HeadlessRunTests
     }
 
     [Fact]
-    public void StopsAfterTheAskedRealTime()
+    public void Stops_after_the_asked_real_time()
     {
         using var data = new TempFolder();
 
@@ -48,7 +48,7 @@ public sealed partial class HeadlessRunTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void UnknownFirstSceneStopsTheRunBeforeTheFirstFrame(bool strict)
+    public void Unknown_first_scene_stops_the_run_before_the_first_frame(bool strict)
     {
         // A strict run used to be the only one that failed; now no run starts on a scene that is not there.
         using var data = new TempFolder();
@@ -62,7 +62,7 @@ public sealed partial class HeadlessRunTests
     }
 
     [Fact]
-    public void StatsPrintsOneSummaryLine()
+    public void Stats_prints_one_summary_line()
     {
         using var data = new TempFolder();
 

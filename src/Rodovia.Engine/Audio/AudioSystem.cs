@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Transform = Rodovia.Engine.Core.Transform;
 using Rodovia.Engine.Core;
+using Transform = Rodovia.Engine.Core.Transform;
 
 namespace Rodovia.Engine.Audio;
 

@@ -1,9 +1,9 @@
 using System.Drawing;
 using System.Numerics;
-using Raylib = Raylib_cs.Raylib;
-using RlRect = Raylib_cs.Rectangle;
 using Rodovia.Engine.Core;
 using DColor = System.Drawing.Color;
+using Raylib = Raylib_cs.Raylib;
+using RlRect = Raylib_cs.Rectangle;
 
 namespace Rodovia.Engine.UI;
 

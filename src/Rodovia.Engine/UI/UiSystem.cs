@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib = Raylib_cs.Raylib;
 using Rodovia.Engine.Core;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Rodovia.Engine.UI;
 

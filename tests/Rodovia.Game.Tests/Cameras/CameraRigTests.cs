@@ -3,7 +3,7 @@ using Rodovia.Content.Scenes.Drive;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Game.Flow;
-using Rodovia.Game.Tests.Controls;
+using Rodovia.Game.Tests.Vehicle;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Cameras;
@@ -11,23 +11,23 @@ namespace Rodovia.Game.Tests.Cameras;
 public sealed class CameraRigTests : MundoDirecao
 {
     [Fact]
-    public void AVehicleWithoutMarkersGetsThreeMountsAndBothMirrorSides()
+    public void A_vehicle_without_markers_gets_three_mounts_and_both_mirror_sides()
     {
         var veiculo = new GameObject("Veiculo");
-        var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+        var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
         Quadros();
 
         var g = rig.Gerente;
         Assert.Equal(3, g.cameraObj.Length);
         Assert.Same(g.cameraObj[0]!.Transform, rig.Principal.Transform.Parent);
-        Assert.Equal(CaminhaoDeTeste.Montagens.Olhos, veiculo.Transform.InverseTransformPoint(rig.Principal.Transform.Position));
+        Assert.Equal(MontagensCamera.Cavalo.Olhos, veiculo.Transform.InverseTransformPoint(rig.Principal.Transform.Position));
         Assert.Equal(68f, rig.Lente.FieldOfView);
         Assert.All(g.cameraRetrovisor, o => Assert.NotNull(o!.GetComponent<Camera>()?.TargetTexture));
         Assert.All(g.cameraRetroTela, o => Assert.NotNull(o!.GetComponent<Rodovia.Game.Cameras.RetrovisorNaTela>()));
     }
 
     [Fact]
-    public void TheVehiclesOwnMarkersPlaceTheCabViewAndItsGlassStandsInWhileTheMirrorIsOff()
+    public void The_vehicles_own_markers_place_the_cab_view_and_its_glass_stands_in_while_the_mirror_is_off()
     {
         var veiculo = new GameObject("Veiculo");
         var cabine = Marca(veiculo, CameraRig.MarcaCabine, new Vector3(-0.6f, 2.9f, 4.2f));
@@ -36,7 +36,7 @@ public sealed class CameraRigTests : MundoDirecao
         vidro.AddComponent<MeshRenderer>().Mesh = malha;
         Marca(veiculo, CameraRig.MarcaCameraEspelhoEsq, new Vector3(-1.4f, 2.6f, 4.99f));
         Plain.SetInt(Chaves.RetroEsq, 1);
-        var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+        var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
         Quadros();
 
         var g = rig.Gerente;
@@ -54,11 +54,11 @@ public sealed class CameraRigTests : MundoDirecao
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
-    public void AMirrorShowsItsPictureTurnedLeftToRightWhileOn(int tipo)
+    public void A_mirror_shows_its_picture_turned_left_to_right_while_on(int tipo)
     {
         Plain.SetInt(Chaves.RetroEsq, tipo);
         var veiculo = new GameObject("Veiculo");
-        var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+        var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
         Quadros();
         var g = rig.Gerente;
         var superficie = tipo == 1
@@ -79,10 +79,10 @@ public sealed class CameraRigTests : MundoDirecao
     }
 
     [Fact]
-    public void TheScreenMirrorViewCoversItsPartOfTheScreenAndRunsItsCameraOnlyWhileShown()
+    public void The_screen_mirror_view_covers_its_part_of_the_screen_and_runs_its_camera_only_while_shown()
     {
         var veiculo = new GameObject("Veiculo");
-        var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+        var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
         Quadros();
         var tela = rig.Gerente.cameraRetroTela[0]!;
         var naTela = tela.GetComponent<Rodovia.Game.Cameras.RetrovisorNaTela>()!;
@@ -109,17 +109,17 @@ public sealed class CameraRigTests : MundoDirecao
     [InlineData(256, 0.6f, 154, 256)]
     [InlineData(512, 1.4f, 512, 366)]
     [InlineData(128, 1f, 128, 128)]
-    public void AMirrorPictureKeepsItsGlassShapeAtTheQualitysResolution(int resolucao, float aspecto, int largura, int altura) =>
+    public void A_mirror_picture_keeps_its_glass_shape_at_the_qualitys_resolution(int resolucao, float aspecto, int largura, int altura) =>
         Assert.Equal((largura, altura), Rodovia.Game.Cameras.ResolucaoEspelho.Tamanho(resolucao, aspecto));
 
     [Fact]
-    public void MirrorPicturesFollowTheQualityLevel()
+    public void Mirror_pictures_follow_the_quality_level()
     {
         QualitySettings.SetLevel(1);
         try
         {
             var veiculo = new GameObject("Veiculo");
-            var rig = CameraRig.Build(veiculo, CaminhaoDeTeste.Montagens);
+            var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
             Quadros();
             var rt = rig.Gerente.cameraRetrovisor[0]!.GetComponent<Camera>()!.TargetTexture!;
             Assert.Equal(256, Math.Max(rt.Width, rt.Height));

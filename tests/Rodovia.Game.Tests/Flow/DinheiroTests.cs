@@ -1,4 +1,6 @@
+using Rodovia.Game.Economy;
 using Rodovia.Game.Flow;
+using Rodovia.Game.Vehicle;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Flow;
@@ -17,36 +19,44 @@ public sealed class DinheiroTests : MundoDeTeste
         Assert.Equal(hud, Dinheiro.FormataHud(valor));
     }
 
+    // The driving controls hold the map's copy of the money: every change is shown and stored at once, with no floor.
     [Theory]
     [InlineData("Subtrai", 10f, 12f, -2f)]
     [InlineData("Debita", 10f, 12f, -2f)]
     [InlineData("Soma", 10f, 12f, 22f)]
     [InlineData("Subtrai", -5f, 0.5f, -5.5f)]
-    public void Account_changes_and_stores_at_once_without_a_floor(string operacao, float inicial, float valor, float esperado)
+    public void Driving_controls_change_and_store_the_money_at_once_without_a_floor(string operacao, float inicial, float valor, float esperado)
     {
-        var conta = new ContaDinheiro(inicial);
-        float? avisado = null;
-        conta.Mudou += v => avisado = v;
+        Secure.SetFloat(Chaves.TGraphic, inicial);
+        var (controles, texto) = ControlesComDinheiro();
         switch (operacao)
         {
-            case "Soma": conta.Soma(valor); break;
-            case "Subtrai": conta.Subtrai(valor); break;
-            default: conta.Debita(valor); break;
+            case "Soma": controles.Soma(valor); break;
+            case "Subtrai": controles.Subtrai(valor); break;
+            default: controles.Debita(valor); break;
         }
 
-        Assert.Equal(esperado, conta.Saldo);
-        Assert.Equal(esperado, Secure.GetFloat(Chaves.TGraphic));
-        Assert.Equal(esperado, avisado);
-        Assert.Equal(Dinheiro.FormataHud(esperado), conta.TextoHud);
+        Assert.Equal(esperado, (float)controles.mD, 3);
+        Assert.Equal(esperado, Secure.GetFloat(Chaves.TGraphic), 3);
+        Assert.Equal(Dinheiro.FormataHud(esperado), texto.Value);
     }
 
     [Fact]
     public void A_toll_of_12_from_10_shows_minus_two_on_the_hud()
     {
         Secure.SetFloat(Chaves.TGraphic, 10f);
-        var conta = ContaDinheiro.DoSalvo();
-        conta.Subtrai(12f);
-        Assert.Equal("$ -2.00", conta.TextoHud);
+        var (controles, texto) = ControlesComDinheiro();
+        controles.Subtrai(12f);
+        Assert.Equal("$ -2.00", texto.Value);
+    }
+
+    private (Controles Controles, Rodovia.Engine.UI.Text Texto) ControlesComDinheiro()
+    {
+        var controles = new Rodovia.Engine.Core.GameObject("Controles").AddComponent<Controles>();
+        var texto = new Rodovia.Engine.Core.GameObject("textDinheiro").AddComponent<Rodovia.Engine.UI.Text>();
+        controles.textDinheiro = texto;
+        World.Step(1f / 60f);
+        return (controles, texto);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Rodovia.Engine.Core;
+using Rodovia.Game.Economy;
 using Rodovia.Game.Flow;
 using Xunit;
 

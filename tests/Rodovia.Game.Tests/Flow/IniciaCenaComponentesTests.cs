@@ -2,7 +2,7 @@ using System.Numerics;
 using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
-using Rodovia.Game.Flow;
+using Rodovia.Game.Behaviours;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Flow;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
+using Rodovia.Game.Driver;
 using Rodovia.Game.Flow;
 using Xunit;
 using static Rodovia.Game.Tests.Flow.IniciaCenaFixture;

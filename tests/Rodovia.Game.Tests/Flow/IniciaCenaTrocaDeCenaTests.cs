@@ -2,6 +2,7 @@ using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
+using Rodovia.Game.Driver;
 using Rodovia.Game.Flow;
 using Xunit;
 using static Rodovia.Game.Tests.Flow.IniciaCenaFixture;

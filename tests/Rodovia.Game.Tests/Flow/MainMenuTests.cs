@@ -1,6 +1,7 @@
 using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
+using Rodovia.Game.Economy;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Localization;
 using Xunit;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Rodovia.Content;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
 using Rodovia.Engine.UI;
 using Rodovia.Game.Platform.Localization;
+using Rodovia.Testing;
 using Xunit;
 using EngineInput = Rodovia.Engine.Input.Input;
 
@@ -25,7 +25,7 @@ public abstract class MundoDeTeste : IDisposable
         {
             if (!registrado)
             {
-                SceneCatalog.RegisterAll();
+                TestScenes.RegisterAll();
                 registrado = true;
             }
         }

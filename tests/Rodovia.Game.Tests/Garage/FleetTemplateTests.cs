@@ -8,6 +8,7 @@ using Rodovia.Game.Garage;
 using Rodovia.Game.Platform.VehiclePhysics;
 using Rodovia.Game.Tests.Templates;
 using Rodovia.Game.Vehicle;
+using Rodovia.Testing.Scenes;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Garage;

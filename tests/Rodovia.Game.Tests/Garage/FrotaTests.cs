@@ -28,7 +28,7 @@ public sealed class FrotaTests
         foreach (var v in Frota)
         {
             Assert.InRange(v.Nivel, 0, niveis - 1);
-            Assert.InRange(v.Preco, 0f, Rodovia.Game.Flow.Dinheiro.Teto);
+            Assert.InRange(v.Preco, 0f, Rodovia.Game.Economy.Dinheiro.Teto);
             Assert.InRange(v.Potencia, 150, 800);
         }
 

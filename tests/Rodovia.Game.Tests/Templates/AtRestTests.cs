@@ -1,9 +1,10 @@
 using System.Numerics;
-using Rodovia.Content.Scenes;
 using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Game.Vehicle;
+using Rodovia.Testing.Scenes;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Templates;

@@ -4,6 +4,7 @@ using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
 using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Game.Vehicle;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Templates;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rodovia.Content;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
+using Rodovia.Testing;
 
 namespace Rodovia.Game.Tests.Templates;
 
@@ -23,7 +23,7 @@ internal static class TemplateWorld
         var w = New();
         if (!SceneManager.IsRegistered(scene))
         {
-            SceneCatalog.RegisterAll();
+            TestScenes.RegisterAll();
         }
 
         w.LoadSceneNow(scene);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rodovia.Content.Scenes;
 using Rodovia.Engine.Physics;
+using Rodovia.Testing.Scenes;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Templates;

@@ -1,4 +1,4 @@
-using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Testing;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Vehicle;

@@ -1,9 +1,9 @@
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Input;
 using Rodovia.Engine.Physics;
-using Rodovia.Game.Platform.Dynamics;
 using Rodovia.Game.Platform.VehiclePhysics;
 using Rodovia.Game.Vehicle;
+using Rodovia.Testing;
 
 namespace Rodovia.Game.Tests.Vehicle;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rodovia.Engine.Physics;
-using Rodovia.Game.Platform.Dynamics;
-using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Testing;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Vehicle;

@@ -1,5 +1,5 @@
 using Rodovia.Engine.Input;
-using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Testing;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Vehicle;

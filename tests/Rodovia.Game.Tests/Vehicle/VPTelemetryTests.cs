@@ -1,5 +1,6 @@
 using Rodovia.Engine.Input;
 using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Testing;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Vehicle;

@@ -1,0 +1,260 @@
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Input;
+using Rodovia.Engine.Storage;
+using Rodovia.Game.Cameras;
+using Rodovia.Game.Driver;
+using Rodovia.Game.Platform.Localization;
+using Rodovia.Game.Vehicle;
+
+namespace Rodovia.Game.Flow;
+
+/// <summary>
+/// The map scene's screen manager: shows one full-screen panel at a time (0 the driving screen, 2 pause,
+/// 3 sleep offer, 4 job board, 6 delivery results, ...), pauses and resumes the game, applies the in-game
+/// settings and leaves to the main menu.
+/// </summary>
+public sealed partial class TelaPause : Component
+{
+    public const int TelaDirecao = 0;
+    public const int TelaPausa = 2;
+    public const int TelaDormir = 3;
+    public const int TelaResultados = 6;
+
+    /// <summary>Raised when the player closes the delivery results (the advert services listen).</summary>
+    public static event Action? ResultadosDispensados;
+
+    public GameObject?[] todasTelas = [];
+    public bool pause;
+
+    public int qualidade = 1;
+    public int sombras;
+    public int efeitos;
+    public int trafegoAtual;
+    public int controleAtual;
+    public int mao;
+    public int statusRetroEsq;
+    public int statusRetroDir;
+
+    public GameObject?[] quali = [];
+    public GameObject?[] sombra = [];
+    public GameObject?[] efeito = [];
+    public GameObject?[] tipoTrafego = [];
+    public GameObject?[] controles = [];
+    public GameObject?[] maos = [];
+    public GameObject?[] bRetroEsq = [];
+    public GameObject?[] bRetroDir = [];
+
+    /// <summary>Per traffic option, the most cars the spawner keeps.</summary>
+    public int[] qtdeTrafego = [];
+
+    public IDensidadeTrafego? trafficSpawn;
+    public Controles? mControles;
+    public ChangeCamera? cameraJogo;
+    public GameObject? cameraPrincipal;
+
+    public GameObject? SetasControles;
+    public GameObject? volanteControle;
+
+    public GameObject? telaQualidade;
+    public GameObject? telaControles;
+    public GameObject? telaJogabilidade;
+
+    public GameObject? TelaSaved;
+    public int estadoTelaSaved;
+    public float tempoTelaSaved;
+
+    public int estadoTelaEntrega;
+    public float tempoEsperaTelaEntrega;
+
+    public GameObject? telaMultaSemaforo;
+    public float tempoMultaSemaforo;
+
+    public Sono? mSono;
+
+    /// <summary>The scene to leave to.</summary>
+    public string nomeCenaMenu = "MainMenuQX";
+
+    protected override void Awake()
+    {
+        // No menu music while driving.
+        var musica = GameObject.Find("Musica");
+        if (musica is not null)
+        {
+            Destroy(musica);
+        }
+    }
+
+    protected override void Start()
+    {
+        telaMultaSemaforo?.SetActive(false);
+        TrocaTela(TelaDirecao);
+        Localizacao.AplicaSalvo(Prefs.Plain.GetString("mLinguagem"));
+        cameraPrincipal = GameObject.Find("CameraPrincipal");
+        ProcuraLuz();
+
+        var p = Prefs.Plain;
+        if (p.GetInt("nFt") == 0)
+        {
+            p.SetInt("nFt", 1);
+            p.SetInt("nQuali", 0);
+            p.SetInt("nTraf", 1);
+            p.SetInt("vEffects", 0);
+        }
+
+        qualidade = p.GetInt("nQuali");
+        if (qualidade > 2)
+        {
+            qualidade = 1;
+        }
+
+        sombras = p.GetInt("nShadow");
+        efeitos = p.GetInt("vEffects");
+        trafegoAtual = p.GetInt("nTraf");
+        controleAtual = p.GetInt("nContr");
+        mao = p.GetInt("mMaos");
+        statusRetroEsq = p.GetInt("retroEsq");
+        statusRetroDir = p.GetInt("retroDir");
+        AplicaSombras(sombras == 1);
+
+        trafficSpawn ??= FindObjectOfType<IDensidadeTrafego>();
+        mControles ??= FindObjectOfType<Controles>();
+        mSono ??= FindObjectOfType<Sono>();
+        AjustaLigados();
+    }
+
+    protected override void Update()
+    {
+        mControles ??= FindObjectOfType<Controles>();
+        cameraJogo ??= FindObjectOfType<ChangeCamera>();
+
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            BotaoPause();
+        }
+
+        var agora = Time.TimeSinceStart;
+        if (estadoTelaSaved == 1)
+        {
+            TelaSaved?.SetActive(true);
+            tempoTelaSaved = agora + 3f;
+            estadoTelaSaved = 2;
+        }
+        else if (estadoTelaSaved == 2 && agora > tempoTelaSaved)
+        {
+            TelaSaved?.SetActive(false);
+            estadoTelaSaved = 0;
+        }
+
+        if (estadoTelaEntrega != 0 && agora < tempoEsperaTelaEntrega)
+        {
+            estadoTelaEntrega = 2;
+            TrocaTela(TelaResultados);
+        }
+
+        if (telaMultaSemaforo is not null && telaMultaSemaforo.ActiveSelf && agora > tempoMultaSemaforo)
+        {
+            telaMultaSemaforo.SetActive(false);
+        }
+    }
+
+    /// <summary>Hides every panel and shows the one at <paramref name="qTela"/> ("TrocaTela").</summary>
+    public void TrocaTela(int qTela)
+    {
+        for (var i = 0; i < todasTelas.Length; i++)
+        {
+            todasTelas[i]?.SetActive(false);
+        }
+
+        if (qTela >= 0 && qTela < todasTelas.Length)
+        {
+            todasTelas[qTela]?.SetActive(true);
+        }
+    }
+
+    /// <summary>Opens the pause panel and stops game time (also the back key).</summary>
+    public void BotaoPause()
+    {
+        pause = true;
+        // The settings panels lie over the list, not in it: left open, the back key stacked the pause panel with one.
+        telaQualidade?.SetActive(false);
+        telaControles?.SetActive(false);
+        telaJogabilidade?.SetActive(false);
+        TrocaTela(TelaPausa);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Back to driving: the HUD, game time running, and no control left pressed.</summary>
+    public void SoltaPause()
+    {
+        pause = false;
+        TrocaTela(TelaDirecao);
+        Time.TimeScale = 1f;
+        if (mControles is not null)
+        {
+            mControles.SoltaFreio();
+            mControles.SoltaSetaDirecaoDir();
+            mControles.SoltaSetaDirecaoEsq();
+            mControles.SoltaAcel();
+        }
+    }
+
+    public void BotaoRestart() => SoltaPause();
+
+    /// <summary>Reloads the current map through the loading screen ("nLev" still names it).</summary>
+    public void Restart() => SceneManager.LoadScene("Loading");
+
+    public void BotaoSair() => VaiMenu();
+
+    public void BotaoVaiMenu() => VaiMenu();
+
+    public void BotaoSaiTelaResultados()
+    {
+        estadoTelaEntrega = 0;
+        SoltaPause();
+        ResultadosDispensados?.Invoke();
+    }
+
+    /// <summary>The red-light fine notice, for 3 s.</summary>
+    public void LigaTelaMultaSemaforo()
+    {
+        if (telaMultaSemaforo is null)
+        {
+            return;
+        }
+
+        telaMultaSemaforo.SetActive(true);
+        tempoMultaSemaforo = Time.TimeSinceStart + 3f;
+    }
+
+    public void BotaoTelaQualidade() => AbreSubTela(telaQualidade);
+
+    public void BotaoTelaControles() => AbreSubTela(telaControles);
+
+    public void BotaoTelaJogabilidade() => AbreSubTela(telaJogabilidade);
+
+    public void SaiTelaQualidade() => FechaSubTela(telaQualidade);
+
+    public void SaiTelaControles() => FechaSubTela(telaControles);
+
+    public void SaiTelaJogabilidade() => FechaSubTela(telaJogabilidade);
+
+    private void AbreSubTela(GameObject? sub)
+    {
+        sub?.SetActive(true);
+        Tela(TelaPausa)?.SetActive(false);
+    }
+
+    private void FechaSubTela(GameObject? sub)
+    {
+        sub?.SetActive(false);
+        Tela(TelaPausa)?.SetActive(true);
+    }
+
+    private GameObject? Tela(int i) => i >= 0 && i < todasTelas.Length ? todasTelas[i] : null;
+
+    private void VaiMenu()
+    {
+        Prefs.Plain.SetString("nLev", nomeCenaMenu);
+        SceneManager.LoadScene("Loading");
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Rendering;
+
+namespace Rodovia.Game.Scenery;
+
+/// <summary>
+/// Keeps the map's collision near the player: the chunks' colliders are switched on within
+/// <see cref="raioLiga"/> metres of the player's vehicle (or of the camera before there is one) and off past
+/// <see cref="raioDesliga"/>. The whole map's triangles at once would cost seconds to build and hundreds of
+/// megabytes, for roads nobody drives on.
+/// </summary>
+public sealed class ColisoresProximos : Component
+{
+    public float raioLiga = 350f;
+    public float raioDesliga = 500f;
+
+    /// <summary>Seconds of game time between checks, unless the player jumped further than <see cref="saltoMaximo"/>.</summary>
+    public float intervalo = 0.25f;
+    public float saltoMaximo = 60f;
+
+    /// <summary>Colliders switched on per check while driving: each costs its triangles' build, so they come a few at a time.</summary>
+    public int maximoPorVez = 4;
+
+    private readonly List<(Vector2 Centro, float Raio, GameObject Colisor)> pedacos = [];
+    private Transform? alvo;
+    private Vector3 ultimaPosicao = new(float.NaN);
+    private float proxima;
+
+    /// <summary>Colliders switched on now.</summary>
+    public int Ligados { get; private set; }
+
+    /// <summary>Adds a chunk's collider object (it starts switched off) spanning <paramref name="minimo"/> to <paramref name="maximo"/>.</summary>
+    public void Adiciona(GameObject colisor, Vector3 minimo, Vector3 maximo)
+    {
+        ArgumentNullException.ThrowIfNull(colisor);
+        colisor.SetActive(false);
+        var centro = new Vector2((minimo.X + maximo.X) * 0.5f, (minimo.Z + maximo.Z) * 0.5f);
+        var raio = new Vector2(maximo.X - minimo.X, maximo.Z - minimo.Z).Length() * 0.5f;
+        pedacos.Add((centro, raio, colisor));
+    }
+
+    /// <summary>Brings the colliders around <paramref name="ponto"/> up to date, all at once or at most <paramref name="maximo"/> switched on.</summary>
+    public void Atualiza(Vector3 ponto, int maximo = int.MaxValue)
+    {
+        ultimaPosicao = ponto;
+        var p = new Vector2(ponto.X, ponto.Z);
+        var ligados = 0;
+        var novos = 0;
+        foreach (var (centro, raio, colisor) in pedacos)
+        {
+            var d = Vector2.Distance(centro, p) - raio;
+            if (d < raioLiga && !colisor.ActiveSelf && novos < maximo)
+            {
+                colisor.SetActive(true);
+                novos++;
+            }
+            else if (d > raioDesliga)
+            {
+                colisor.SetActive(false);
+            }
+
+            if (colisor.ActiveSelf)
+            {
+                ligados++;
+            }
+        }
+
+        Ligados = ligados;
+    }
+
+    // After the frame's movement, so that a vehicle placed on the first frame has its ground before its first step.
+    protected override void LateUpdate()
+    {
+        if (alvo is null || alvo.IsDestroyed)
+        {
+            alvo = GameObject.FindWithTag("Player")?.Transform ?? Camera.Main?.Transform;
+            if (alvo is null)
+            {
+                return;
+            }
+        }
+
+        var agora = Time.TimeSinceStart;
+        var pos = alvo.Position;
+        var saltou = float.IsNaN(ultimaPosicao.X) || Vector3.Distance(pos, ultimaPosicao) > saltoMaximo;
+        if (saltou || agora >= proxima)
+        {
+            proxima = agora + intervalo;
+            Atualiza(pos, saltou ? int.MaxValue : maximoPorVez);
+        }
+    }
+}
