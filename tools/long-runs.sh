@@ -27,7 +27,7 @@ for part in "${parts[@]}"; do
       echo "== kills: $kills per mode (saves of both stores; and the same with saves of the plain store alone between them)"
       RODOVIA_KILLS=$kills dotnet test tests/Rodovia.Engine.Tests -c Release --no-build -nologo \
         --filter "FullyQualifiedName~PairedCrashTests" --logger "console;verbosity=detailed" >"$out/kills.txt" 2>&1 || status=1
-      grep -E "kills, reached generation|Passed!|Failed!" "$out/kills.txt"
+      grep -E "kills, reached generation|Total tests|Passed: |Failed: " "$out/kills.txt"
       ;;
     tables)
       echo "== tables: damaged files and folders, bad command lines, scripts and output files"

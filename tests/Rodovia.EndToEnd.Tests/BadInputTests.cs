@@ -31,7 +31,7 @@ public sealed class BadInputTests : IDisposable
     [InlineData("--fixed-step 0.00001", "--fixed-step needs seconds from 0.0001 to 1")]
     [InlineData("--fixed-step 2", "--fixed-step needs seconds from 0.0001 to 1")]
     [InlineData("--frames 2147483648", "--frames needs a whole number above 0")]
-    public void BadOptionValueIsExit2WithTheUsage(string args, string message)
+    public void Bad_option_value_is_exit_2_with_the_usage(string args, string message)
     {
         var r = GameProcess.Run(["--data-dir", data.Path, .. args.Split(' ')]);
 
@@ -54,7 +54,7 @@ public sealed class BadInputTests : IDisposable
     [InlineData("--dump-ui", "named pipe", "it is a named pipe")]
     [InlineData("--screenshot", "proc file", "cannot write the screenshot '/proc/version'")]
     [InlineData("--screenshot", "folder", "it is a folder")]
-    public void UnusableFileIsExit2BeforeTheFirstFrameInOneShortLine(string option, string file, string message)
+    public void Unusable_file_is_exit_2_before_the_first_frame_in_one_short_line(string option, string file, string message)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -73,7 +73,7 @@ public sealed class BadInputTests : IDisposable
     [Theory]
     [InlineData("folder", "cannot write the log")]
     [InlineData("named pipe", "it is a named pipe")]
-    public void UnwritableLogIsPartOfTheDataFolderCheck(string kind, string message)
+    public void Unwritable_log_is_part_of_the_data_folder_check(string kind, string message)
     {
         if (!OperatingSystem.IsLinux())
         {

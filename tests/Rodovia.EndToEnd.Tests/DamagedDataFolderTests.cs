@@ -22,7 +22,7 @@ public sealed class DamagedDataFolderTests : IDisposable
     [InlineData("folder", "5000.00")]
     [InlineData("link to the zero device", "5000.00")]
     [InlineData("flipped bit, no backup", "100000.00")]
-    public void DamagedKeyKeepsTheMoneyWhileItsBackupIsWhole(string damage, string money)
+    public void Damaged_key_keeps_the_money_while_its_backup_is_whole(string damage, string money)
     {
         // The last case is how it went before keys had backups: the first-run grant replaced the money.
         PreparePlayer();
@@ -60,7 +60,7 @@ public sealed class DamagedDataFolderTests : IDisposable
     [InlineData("secure_prefs.json", "named pipe")]
     [InlineData("secure_prefs.json", "link to the zero device")]
     [InlineData("secure.key", "named pipe")]
-    public void StoreFileThatIsNoFileIsSetAsideAndTheGameRuns(string file, string kind)
+    public void Store_file_that_is_no_file_is_set_aside_and_the_game_runs(string file, string kind)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -87,7 +87,7 @@ public sealed class DamagedDataFolderTests : IDisposable
     }
 
     [Fact]
-    public void FullDiskUnderTheLogCostsTheLinesNotTheRun()
+    public void Full_disk_under_the_log_costs_the_lines_not_the_run()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -104,7 +104,7 @@ public sealed class DamagedDataFolderTests : IDisposable
     }
 
     [Fact]
-    public void StatsOfTwoBillionFramesFitInMemory()
+    public void Stats_of_two_billion_frames_fit_in_memory()
     {
         var r = GameProcess.Run("--headless", "--frames", "2000000000", "--seconds", "3", "--stats", "--data-dir", data.Path);
 

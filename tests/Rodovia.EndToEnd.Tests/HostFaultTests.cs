@@ -32,7 +32,7 @@ public sealed class HostFaultTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DiskFullUnderTheLogIsCountedAndTheShutdownSaveStillRuns(bool crashInFrame3)
+    public void Disk_full_under_the_log_is_counted_and_the_shutdown_save_still_runs(bool crashInFrame3)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -55,7 +55,7 @@ public sealed class HostFaultTests : IDisposable
     [Theory]
     [InlineData(true, GameHost.ExitStrict, 3)]
     [InlineData(false, GameHost.ExitOk, 30)]
-    public void LoggedErrorEndsOnlyAStrictRunAfterItsFrame(bool strict, int expectedCode, int expectedFrames)
+    public void Logged_error_ends_only_a_strict_run_after_its_frame(bool strict, int expectedCode, int expectedFrames)
     {
         Probe.ErrorAtFrame = 3;
         string[] args = ["--frames", "30"];

@@ -15,7 +15,7 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The game's log: one line per entry, each starting with its UTC time (<c>2026-12-25 12:34:56.789</c>), to
+/// The game's log: one line per entry, each starting with its UTC time by <see cref="Clock"/> (<c>2026-12-25 12:34:56.789</c>), to
 /// standard output and, once <see cref="OpenFile"/> was called, to a log file in the data folder. Thread-safe;
 /// lines are written as they come so that a crash loses nothing already logged. Logging never throws: a line
 /// that cannot be written (a full disk, a closed output) is counted in <see cref="DroppedLines"/> and dropped.
@@ -86,14 +86,28 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs an exception with its stack as an error.</summary>
-    public static void Exception(Exception e, string context) => Write(LogLevel.Error, context + ": " + e);
+    public static void Exception(Exception e, string context)
+    {
+        string text;
+        try
+        {
+            text = e?.ToString() ?? "(no exception)";
+        }
+        catch (Exception)
+        {
+            // An exception whose own description fails still gets its line, as its type.
+            text = e!.GetType().FullName ?? "exception";
+        }
+
+        Write(LogLevel.Error, context + ": " + text);
+    }
 
     /// <summary>Writes one entry. Line breaks inside the message are kept on continuation lines. Never throws.</summary>
     public static void Write(LogLevel level, string message)
     {
         message ??= "";
         var tag = level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
-        var time = DateTime.UtcNow;
+        var time = Clock.Now.UtcDateTime;
         var line = string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
         lock (Gate)
         {

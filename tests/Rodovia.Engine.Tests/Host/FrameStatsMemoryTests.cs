@@ -18,7 +18,7 @@ public sealed partial class FrameStatsMemoryTests
     }
 
     [Fact]
-    public void MillionsOfFramesAllocateNothingPerFrame()
+    public void Millions_of_frames_allocate_nothing_per_frame()
     {
         var stats = new FrameStats();
         stats.Record(0.0, 100, 90, 5, 5, 1_000, 1);
@@ -41,7 +41,7 @@ public sealed partial class FrameStatsMemoryTests
     [InlineData(Shape.HeavyTail, 3)]
     [InlineData(Shape.Bimodal, 4)]
     [InlineData(Shape.Tiny, 5)]
-    public void PercentilesAreWithinATenthOfAMillisecondOfTheExactOnes(Shape shape, int seed)
+    public void Percentiles_are_within_a_tenth_of_a_millisecond_of_the_exact_ones(Shape shape, int seed)
     {
         var random = new Random(seed);
         var frames = new double[200_000];
@@ -73,7 +73,7 @@ public sealed partial class FrameStatsMemoryTests
     [InlineData(16.384)]
     [InlineData(250.123)]
     [InlineData(999.9)]
-    public void OneValueComesBackWithinItsBucket(double ms)
+    public void One_value_comes_back_within_its_bucket(double ms)
     {
         var histogram = new TimeHistogram();
         histogram.Add(ms);

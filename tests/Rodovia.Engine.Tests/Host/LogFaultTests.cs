@@ -21,11 +21,11 @@ public sealed partial class LogFaultTests : IDisposable
     }
 
     [Fact]
-    public void EachLineStartsWithItsUtcTime()
+    public void Each_line_starts_with_its_utc_time()
     {
         var path = folder.File("rodovia.log");
         Log.OpenFile(path);
-        var before = DateTime.UtcNow;
+        var before = Clock.Now.UtcDateTime;
         Log.Warning("pneu furado");
         Log.CloseFile();
 
@@ -38,7 +38,7 @@ public sealed partial class LogFaultTests : IDisposable
 
     [LinuxFact]
     [SupportedOSPlatform("linux")]
-    public void WritesToAFullDiskAreCountedAndDroppedNeverThrown()
+    public void Writes_to_a_full_disk_are_counted_and_dropped_never_thrown()
     {
         // The full device fails every write with "no space left", as a full disk does.
         var path = folder.File("rodovia.log");
@@ -55,7 +55,7 @@ public sealed partial class LogFaultTests : IDisposable
     }
 
     [Fact]
-    public void ConsoleThatThrowsAndListenerThatThrowsDoNotStopTheLog()
+    public void Console_that_throws_and_listener_that_throws_do_not_stop_the_log()
     {
         var path = folder.File("rodovia.log");
         Log.OpenFile(path);

@@ -75,7 +75,7 @@ public sealed class DamagedFileTableTests : IDisposable
 
     [LinuxTheory]
     [MemberData(nameof(Cases))]
-    public void DamagedFileLosesNoMoreThanItMust(string file, Damage damage, int? plainGeneration, int? secureGeneration)
+    public void Damaged_file_loses_no_more_than_it_must(string file, Damage damage, int? plainGeneration, int? secureGeneration)
     {
         SaveTwoGenerations();
         var key = File.ReadAllBytes(folder.File(SecureStore.KeyFileName));
@@ -103,7 +103,7 @@ public sealed class DamagedFileTableTests : IDisposable
     }
 
     [LinuxFact]
-    public void WithTheKeyAndItsBackupBothDamagedTheSecureEntriesAreLostButTheStoresWork()
+    public void With_the_key_and_its_backup_both_damaged_the_secure_entries_are_lost_but_the_stores_work()
     {
         SaveTwoGenerations();
         Apply(folder.File(SecureStore.KeyFileName), Damage.Truncated);
@@ -122,7 +122,7 @@ public sealed class DamagedFileTableTests : IDisposable
     [InlineData("half")]
     [InlineData("name")]
     [InlineData("even")]
-    public void SealedValueWithAFlippedBitTakesTheBackupsValueWithOneWarning(string entry)
+    public void Sealed_value_with_a_flipped_bit_takes_the_backups_value_with_one_warning(string entry)
     {
         SaveTwoGenerations();
         var path = folder.File(SecureStore.FileName);
@@ -147,7 +147,7 @@ public sealed class DamagedFileTableTests : IDisposable
     }
 
     [LinuxFact]
-    public void KeyFileChangedToAnotherWholeKeyIsRestoredFromTheBackup()
+    public void Key_file_changed_to_another_whole_key_is_restored_from_the_backup()
     {
         // Both whole, 32 bytes each: the one that opens the entries wins.
         SaveTwoGenerations();
@@ -162,7 +162,7 @@ public sealed class DamagedFileTableTests : IDisposable
     }
 
     [LinuxFact]
-    public void KeyMadeByAnOlderVersionGetsItsBackupAtTheNextStart()
+    public void Key_made_by_an_older_version_gets_its_backup_at_the_next_start()
     {
         SaveTwoGenerations();
         var key = File.ReadAllBytes(folder.File(SecureStore.KeyFileName));

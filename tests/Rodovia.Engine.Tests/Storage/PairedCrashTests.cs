@@ -24,7 +24,7 @@ public sealed class PairedCrashTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("pair", 20240611)]
     [InlineData("mixed", 20261225)]
-    public void AfterAKillAtAnyInstantBothStoresOpenAtTheSameGeneration(string mode, int seed)
+    public void After_a_kill_at_any_instant_both_stores_open_at_the_same_generation(string mode, int seed)
     {
         var kills = CrashChild.Kills(40);
         Prefs.Open(folder.Path);

@@ -46,7 +46,7 @@ public sealed class PairedSaveTests : IDisposable
     [InlineData(Step.BothNewFilesWhole, 2)]
     [InlineData(Step.PlainRenamedIn, 2)]
     [InlineData(Step.BothRenamedIn, 2)]
-    public void SaveCutAtAnyStepOpensBothStoresFromOneSave(Step step, int generation)
+    public void Save_cut_at_any_step_opens_both_stores_from_one_save(Step step, int generation)
     {
         SaveBeforeAndAfter(alsoSecure: true);
         LayOut(step);
@@ -69,7 +69,7 @@ public sealed class PairedSaveTests : IDisposable
     [Theory]
     [InlineData(Step.PlainNewFileTorn, 0)]
     [InlineData(Step.PlainNewFileWhole, 7)]
-    public void SaveOfThePlainStoreAloneIsKeptOnceItsFileIsWhole(Step step, int setting)
+    public void Save_of_the_plain_store_alone_is_kept_once_its_file_is_whole(Step step, int setting)
     {
         SaveBeforeAndAfter(alsoSecure: false);
         LayOut(step);
@@ -82,7 +82,7 @@ public sealed class PairedSaveTests : IDisposable
     }
 
     [Fact]
-    public void FilesOfAnOlderVersionWithoutStampsLoadAndAreStampedAtTheNextSave()
+    public void Files_of_an_older_version_without_stamps_load_and_are_stamped_at_the_next_save()
     {
         // prefs.json as the previous version wrote it: no save stamp, the checksum over the entries alone.
         const string entries = """{"mLinguagem":{"type":"string","value":"Por"},"nQuali":{"type":"int","value":2}}""";
@@ -112,7 +112,7 @@ public sealed class PairedSaveTests : IDisposable
     }
 
     [Fact]
-    public void StampEditedInTheSecureFileCountsAsNoStampAndTheEntriesStillLoad()
+    public void Stamp_edited_in_the_secure_file_counts_as_no_stamp_and_the_entries_still_load()
     {
         SaveBeforeAndAfter(alsoSecure: true);
         var path = after.File(SecureStore.FileName);
