@@ -45,7 +45,7 @@ internal static class AtomicFile
         var temp = TempPath(path);
 
         // Whatever is in the way goes first: opening a pipe left there for writing would wait for a reader.
-        File.Delete(temp);
+        ClearTemp(temp);
         using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         stream.Write(data);
         stream.Flush(flushToDisk: true);
@@ -76,7 +76,7 @@ internal static class AtomicFile
     {
         try
         {
-            File.Delete(TempPath(path));
+            ClearTemp(TempPath(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -195,6 +195,18 @@ internal static class AtomicFile
         {
             Log.Warning($"Preferences: {path} is damaged{reason} and could not be moved aside: {e.Message}");
         }
+    }
+
+    // A folder of that name is set aside rather than left to fail every save.
+    private static void ClearTemp(string temp)
+    {
+        if (RegularFile.KindOf(temp) == FileKind.Folder && new FileInfo(temp).LinkTarget is null)
+        {
+            MoveAside(temp, "a folder where a save is written");
+            return;
+        }
+
+        File.Delete(temp);
     }
 
     private static string DirectoryOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";

@@ -36,6 +36,21 @@ internal static class SavePair
             return lastSave;
         }
 
+        // One of a pair that cannot be written (grown past its limit) keeps its old file: the other names that as its partner.
+        if (writePlain != writeSecure && plainDirty && secureDirty)
+        {
+            if (writePlain)
+            {
+                plainStamp = new SaveStamp(save, secure.Stamp?.Save ?? 0);
+                writePlain = plain.TryEncode(plainStamp, out plainData, out plainMark);
+            }
+            else
+            {
+                secureStamp = new SaveStamp(save, plain.Stamp?.Save ?? 0);
+                writeSecure = secure.TryEncode(secureStamp, out secureData, out secureMark);
+            }
+        }
+
         // Both new files whole on disk before either is renamed in: from then on the save stands.
         if (!TryWriteTemp(plain, writePlain, plainData) || !TryWriteTemp(secure, writeSecure, secureData))
         {

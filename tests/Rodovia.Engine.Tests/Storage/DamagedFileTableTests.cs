@@ -57,6 +57,13 @@ public sealed class DamagedFileTableTests : IDisposable
                 cases.Add(PlainStore.FileName + ".bak", damage, 2, 2);
                 cases.Add(SecureStore.FileName + ".bak", damage, 2, 2);
 
+                // Something left where a save is written: set aside or replaced, it holds no save.
+                if (damage is Damage.NamedPipe or Damage.Folder or Damage.LinkToZeroDevice or Damage.Garbage or Damage.Truncated)
+                {
+                    cases.Add(PlainStore.FileName + ".tmp", damage, 2, 2);
+                    cases.Add(SecureStore.FileName + ".tmp", damage, 2, 2);
+                }
+
                 // The key and its backup stand in for each other: nothing enciphered is lost.
                 cases.Add(SecureStore.KeyFileName, damage, 2, 2);
                 cases.Add(SecureStore.KeyFileName + ".bak", damage, 2, 2);
@@ -203,7 +210,7 @@ public sealed class DamagedFileTableTests : IDisposable
 
     private static void Apply(string path, Damage damage)
     {
-        var good = File.ReadAllBytes(path);
+        var good = File.Exists(path) ? File.ReadAllBytes(path) : "{\"format\": 1, \"entries\": {}}"u8.ToArray();
         File.Delete(path);
         switch (damage)
         {

@@ -126,6 +126,23 @@ public sealed class PairedSaveTests : IDisposable
         Assert.Equal(2, CrashGeneration.Read(Prefs.Plain));
     }
 
+    [Fact]
+    public void StoreGrownPastItsLimitKeepsItsLastFileAndThePairStillAgrees()
+    {
+        SaveBeforeAndAfter(alsoSecure: true);
+        Prefs.Open(after.Path);
+        Prefs.Secure.SetString("enorme", new string('x', RegularFile.StoreLimit));
+        Prefs.Plain.SetInt(CrashGeneration.SettingKey, 9);
+        Prefs.Close();
+
+        Prefs.Open(after.Path);
+
+        Assert.Equal(9, Prefs.Plain.GetInt(CrashGeneration.SettingKey));
+        Assert.False(Prefs.Secure.HasKey("enorme"));
+        Assert.Equal(2, CrashGeneration.Read(Prefs.Secure));
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("not from the same save", StringComparison.Ordinal));
+    }
+
     // "before" holds generation 1; "after" the same folder once generation 2 (or a setting alone) was saved.
     private void SaveBeforeAndAfter(bool alsoSecure)
     {
