@@ -9,9 +9,10 @@ namespace Rodovia.Engine.Storage;
 /// <summary>
 /// Ordinary preferences (settings, last track chosen) of ints, floats and strings, kept as readable JSON in
 /// <c>prefs.json</c>. Every entry records its type. Floats are written as their shortest round-trip text, so
-/// they read back bit for bit (NaN and the infinities included). The file carries a SHA-256 of its entries
-/// (and of its save stamp, when it has one): it does not stop a determined player, it catches a damaged file,
-/// which then falls back to the backup. Files without a stamp, as older versions wrote them, still load.
+/// they read back bit for bit (NaN and the infinities included). The file carries a SHA-256 of its entries:
+/// it does not stop a determined player, it catches a damaged file, which then falls back to the backup. The
+/// save stamp has a sum of its own (over the entries and the stamp), so files without a stamp, as older
+/// versions wrote them, still load, and older versions still read the files written now.
 /// </summary>
 public sealed class PlainStore : PreferenceStore
 {
@@ -66,7 +67,11 @@ public sealed class PlainStore : PreferenceStore
 
             writer.WritePropertyName("entries");
             WriteEntries(writer, sorted);
-            writer.WriteString("sha256", Checksum(sorted, saveStamp));
+            writer.WriteString("sha256", Checksum(sorted, null));
+            if (saveStamp is not null)
+            {
+                writer.WriteString("stampSha256", Checksum(sorted, saveStamp));
+            }
             writer.WriteEndObject();
         }
 
@@ -89,16 +94,14 @@ public sealed class PlainStore : PreferenceStore
             }
 
             SaveStamp? saveStamp = null;
-            if (root.TryGetProperty("save", out var save))
+            string? stampText = null;
+            if (root.TryGetProperty("save", out var save) && save.ValueKind == JsonValueKind.Number && save.TryGetInt64(out var number)
+                && root.TryGetProperty("partner", out var partner) && partner.ValueKind == JsonValueKind.Number
+                && partner.TryGetInt64(out var partnerNumber)
+                && root.TryGetProperty("stampSha256", out var stampSum) && stampSum.ValueKind == JsonValueKind.String)
             {
-                if (save.ValueKind != JsonValueKind.Number || !save.TryGetInt64(out var number)
-                    || !root.TryGetProperty("partner", out var partner) || partner.ValueKind != JsonValueKind.Number
-                    || !partner.TryGetInt64(out var partnerNumber))
-                {
-                    return null;
-                }
-
                 saveStamp = new SaveStamp(number, partnerNumber);
+                stampText = stampSum.GetString();
             }
 
             var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
@@ -114,7 +117,18 @@ public sealed class PlainStore : PreferenceStore
 
             // The checksum is over the canonical form, so any change of content (not of layout) is caught.
             var sorted = entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
-            return string.Equals(sum.GetString(), Checksum(sorted, saveStamp), StringComparison.Ordinal) ? new StoreImage(entries, saveStamp) : null;
+            if (!string.Equals(sum.GetString(), Checksum(sorted, null), StringComparison.Ordinal))
+            {
+                return null;
+            }
+
+            // A stamp that does not check counts as none: the entries are good, only the save they came from is unknown.
+            if (saveStamp is not null && !string.Equals(stampText, Checksum(sorted, saveStamp), StringComparison.Ordinal))
+            {
+                saveStamp = null;
+            }
+
+            return new StoreImage(entries, saveStamp);
         }
         // ArgumentException: text the checksum's writer cannot encode, such as a lone surrogate.
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
@@ -187,7 +201,7 @@ public sealed class PlainStore : PreferenceStore
             WriteEntries(writer, sorted);
         }
 
-        // Unstamped files (older versions) sum their entries alone, so they still check.
+        // The entries' own sum leaves the stamp out, as older versions wrote and still check it.
         if (saveStamp is { } st)
         {
             buffer.Write(System.Text.Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"\nsave {st.Save} partner {st.Partner}")));

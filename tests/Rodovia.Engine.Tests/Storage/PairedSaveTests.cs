@@ -127,7 +127,23 @@ public sealed class PairedSaveTests : IDisposable
     }
 
     [Fact]
-    public void StoreGrownPastItsLimitKeepsItsLastFileAndThePairStillAgrees()
+    public void Files_written_now_still_check_under_the_older_versions_sum()
+    {
+        // An older version sums the entries alone and ignores the stamp: going back a version keeps the settings.
+        Prefs.Open(cut.Path);
+        Prefs.Plain.SetString("mLinguagem", "Ing");
+        Prefs.Plain.SetInt("nQuali", 2);
+        Prefs.Close();
+
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(cut.File(PlainStore.FileName)))!;
+        var entries = root["entries"]!.ToJsonString();
+        Assert.Equal("""{"mLinguagem":{"type":"string","value":"Ing"},"nQuali":{"type":"int","value":2}}""", entries);
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(entries))), root["sha256"]!.GetValue<string>());
+        Assert.NotNull(root["save"]);
+    }
+
+    [Fact]
+    public void Store_grown_past_its_limit_keeps_its_last_file_and_the_pair_still_agrees()
     {
         SaveBeforeAndAfter(alsoSecure: true);
         Prefs.Open(after.Path);
