@@ -3,8 +3,9 @@
 #   1. kill -9 at random instants while both stores are saved together (RODOVIA_KILLS per mode, default 300);
 #   2. the tables of damaged files and folders and of bad command lines, scripts and output files;
 #   3. soaks of the real game on the map, headless and in a window, SOAK_MINUTES each (default 10), with --stats,
-#      sampling the process's resident memory every 10 s.
-# Usage: tools/long-runs.sh [kills|tables|soak]...   (no argument: all three). Builds Release first.
+#      sampling the process's resident memory every 10 s;
+#   4. half an hour of traffic at the highest level over every city of the map, no junction locked.
+# Usage: tools/long-runs.sh [kills|tables|soak|traffic]...   (no argument: all four). Builds Release first.
 # Prints one summary line per run; exits non-zero if any run failed.
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -12,7 +13,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 kills=${RODOVIA_KILLS:-300}
 minutes=${SOAK_MINUTES:-10}
 parts=("$@")
-[ ${#parts[@]} -eq 0 ] && parts=(kills tables soak)
+[ ${#parts[@]} -eq 0 ] && parts=(kills tables soak traffic)
 out=$(mktemp -d)
 status=0
 
@@ -37,6 +38,12 @@ for part in "${parts[@]}"; do
       "${xvfb[@]}" dotnet test tests/Rodovia.EndToEnd.Tests -c Release --no-build -nologo \
         --filter "FullyQualifiedName~BadInputTests|FullyQualifiedName~DamagedDataFolderTests|FullyQualifiedName~CommandLineTests|FullyQualifiedName~ScriptTests|FullyQualifiedName~HostFaultTests" >"$out/tables-e2e.txt" 2>&1 || status=1
       grep -E "Passed!|Failed!" "$out/tables-e2e.txt" | sed 's/^/real runs: /'
+      ;;
+    traffic)
+      echo "== traffic: half an hour at the highest level over every city"
+      RODOVIA_LONG=1 dotnet test tests/Rodovia.Game.Tests -c Release --no-build -nologo \
+        --filter "FullyQualifiedName~MapaTrafegoTests" --logger "console;verbosity=detailed" >"$out/traffic.txt" 2>&1 || status=1
+      grep -E "city [0-9]+:|Passed!|Failed!" "$out/traffic.txt"
       ;;
     soak)
       echo "== soak: $minutes minutes on the map, headless and in a window, at once"
