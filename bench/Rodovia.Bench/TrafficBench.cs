@@ -152,6 +152,7 @@ internal static class TrafficBench
             Console.WriteLine($"traffic_step_ms_p50: {F(Percentile(traffic, 0.5))}");
             Console.WriteLine($"traffic_step_ms_p99: {F(Percentile(traffic, 0.99))}");
             Console.WriteLine($"traffic_cars_physics_ms_p50: {F(Percentile(cars, 0.5))}");
+            Console.WriteLine($"traffic_cars_physics_ms_p99: {F(Percentile(cars, 0.99))}");
             Console.WriteLine($"game_step_ms_p50: {F(Percentile(game, 0.5))}");
             Console.WriteLine($"game_step_ms_p99: {F(Percentile(game, 0.99))}");
             var perCar = Percentile(live, 0.5) > 0 ? Percentile(traffic, 0.5) * 1000.0 / Percentile(live, 0.5) : double.NaN;

@@ -33,6 +33,9 @@ public class Simulator : Component
     /// <summary>At most this many vehicles are simulated at once (the nearest first).</summary>
     public int maxPhysicsVehicles = 20;
 
+    /// <summary>At most this many vehicles change between simulated and moved along their lane per pass (every 0.25 s), unless nearer than half the physics radius.</summary>
+    public int maxHandOversPerPass = 3;
+
     /// <summary>A vehicle stopped this long where nobody sees it leaves the road, s.</summary>
     public float watchdogTime = 120f;
 
@@ -1123,6 +1126,7 @@ public class Simulator : Component
             byDistance[j + 1] = x;
         }
         var simulated = 0;
+        var switches = 0;
         foreach (var a in byDistance)
         {
             var want = simulated < maxPhysicsVehicles && time >= a.KinematicUntil && (a.Physics ? a.PlayerDistance < kinematicRadius : a.PlayerDistance < physicsRadius);
@@ -1131,10 +1135,13 @@ public class Simulator : Component
                 simulated++;
             }
 
-            if (want == a.Physics)
+            // A few hand-overs per pass, the nearest first: each wakes a body, so many at once would cost a step.
+            if (want == a.Physics || (switches >= maxHandOversPerPass && a.PlayerDistance > physicsRadius * 0.5f))
             {
                 continue;
             }
+
+            switches++;
 
             if (want)
             {
