@@ -97,7 +97,8 @@ public sealed class WindowSession : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
+// The window tests use the one world and input state of the process too: they run alone, after the rest.
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<WindowSession>
 {
     public const string Name = "window";
