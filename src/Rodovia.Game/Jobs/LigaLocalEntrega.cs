@@ -13,7 +13,7 @@ public sealed class LigaLocalEntrega : Component
     public GameObject? eixoTras;
     public int idEntrega;
 
-    protected override void Awake()
+    protected override void Start()
     {
         idEntrega = Prefs.Secure.GetInt(Chaves.EntregaID);
         LigaSoLocalEntrega(idEntrega);

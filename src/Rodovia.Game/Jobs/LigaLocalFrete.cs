@@ -9,7 +9,7 @@ public sealed class LigaLocalFrete : Component
 {
     public List<GameObject?> locais = [];
 
-    protected override void Awake()
+    protected override void Start()
     {
         if (Prefs.Secure.GetInt(Chaves.CCarre) != 0)
         {

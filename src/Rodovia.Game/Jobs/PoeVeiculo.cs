@@ -2,6 +2,7 @@ using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Game.Platform.VehiclePhysics;
+using Rodovia.Game.Scenery;
 
 namespace Rodovia.Game.Jobs;
 
@@ -15,6 +16,9 @@ public static class PoeVeiculo
     public static void Em(GameObject veiculo, Vector3 posicao, Quaternion rotacao, float velocidade)
     {
         ArgumentNullException.ThrowIfNull(veiculo);
+
+        // The ground near the new place must collide before the next step, or the vehicle falls through it.
+        EngineObject.FindObjectOfType<ColisoresProximos>()?.Atualiza(posicao);
         var controle = veiculo.GetComponent<VehicleController>();
         var frente = Vector3.Transform(Vector3.UnitZ, rotacao);
         Coloca(veiculo, posicao, rotacao, frente * velocidade);

@@ -15,6 +15,9 @@ public sealed class PosicionaCarretaInvisivel : Component
     /// <summary>Body mass without it, kg.</summary>
     public float pesoVazio = 12000f;
 
+    /// <summary>When above 0: the load's own mass, kg; the two masses are then taken from the vehicle as it is.</summary>
+    public float cargaRelativa;
+
     protected override void Start()
     {
         objPos ??= FindObjectOfType<VPTelemetry>()?.GameObject;
@@ -26,6 +29,12 @@ public sealed class PosicionaCarretaInvisivel : Component
         var rb = objPos.GetComponent<Rigidbody>();
         if (rb is not null)
         {
+            if (cargaRelativa > 0f)
+            {
+                pesoVazio = rb.Mass;
+                pesoTotalCarga = rb.Mass + cargaRelativa;
+            }
+
             rb.Mass = pesoTotalCarga;
         }
 

@@ -49,6 +49,7 @@ public static class DriveScreen
         tela.SetasControles = hud.Setas;
         tela.volanteControle = hud.Volante.GameObject;
         PauseMenu.Build(canvas, tela, controles, sono, hud.Tela, hud.TelaCombustivel);
+        PaineisFretes.Build(veiculo, canvas, tela, controles, hud, cameras);
 
         // Above every panel: the blink of a drowsy driver.
         var olhos = Canvas("CanvasSono", 50).Transform;
