@@ -12,6 +12,8 @@ public static class SceneCatalog
         Text.TabelaTextos.Registra();
         Text.DriveTextos.Registra();
         Text.FretesTextos.Registra();
+        Audio.ClipTable.Register();
+        Engine.Input.Input.Bindings = Bindings.ControlBindings.Create();
         RegisterBuilders(typeof(SceneCatalog).Assembly);
         ComandosScript.Registra();
     }
