@@ -92,7 +92,7 @@ public sealed partial class Fretes
             var grupo = Instantiate(pDesce);
             grupo.GetComponent<PassageirosDesce>()?.AjustaPosicao();
             mPassageiros = grupo;
-            desembarque = ComecaCaminhada(grupo, "DescerOnibus");
+            desembarque = ComecaCaminhada(grupo, descer: true);
         }
 
         LimpaCargaInvisivel();

@@ -189,7 +189,7 @@ public sealed partial class Fretes : Component
             Instantiate(carretaEscolhida, p, r);
         }
 
-        var embarque = ComecaCaminhada(mPassageiros, "SubirOnibus");
+        var embarque = ComecaCaminhada(mPassageiros, descer: false);
         if (mControles is not null && telaControles is not null)
         {
             mControles.LigaEstac();
@@ -379,7 +379,7 @@ public sealed partial class Fretes : Component
     }
 
     // Starts a group's walk; false when nobody is there to walk (no group, or a group of 0).
-    private bool ComecaCaminhada(GameObject? grupo, string mensagem)
+    private bool ComecaCaminhada(GameObject? grupo, bool descer)
     {
         if (grupo is null || !Alive(grupo) || PessoasNoGrupo(grupo) == 0)
         {
@@ -387,7 +387,15 @@ public sealed partial class Fretes : Component
         }
 
         grupo.Transform.SetParent(null, true);
-        grupo.SendMessage(mensagem, requireReceiver: false);
+        if (descer)
+        {
+            grupo.SendMessage("DescerOnibus", requireReceiver: false);
+        }
+        else
+        {
+            grupo.SendMessage("SubirOnibus", requireReceiver: false);
+        }
+
         var interior = FindObjectOfType<CameraInterior>();
         if (interior is not null)
         {
