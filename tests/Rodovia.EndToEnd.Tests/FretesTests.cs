@@ -85,6 +85,85 @@ public sealed class FretesTests : IDisposable
         Assert.False(quadros[1030].ContainsKey(Destino) && quadros[1030][Destino].Length > 0);
     }
 
+    [Fact]
+    public void A_second_job_with_its_trailer_damage_place_and_lit_bay_survives_a_restart()
+    {
+        Jogador(2);
+        var script = data.Write("segundo.txt", """
+            5 click BotaoOkTelaControles
+            10 place "LocalFrete São Paulo"
+            421 click BotaoUm
+            430 click BotaoAceitar
+            460 place "LocalFrete São Paulo/localFrete" -9.6
+            710 place "LocalEntrega"
+            1001 click BotaoEntregaFrete
+            1020 click BotaoSaiTelaResultados
+            # back at the capital for a second job
+            1030 place "LocalFrete São Paulo"
+            1400 dump
+            1401 click BotaoDois
+            1410 click BotaoAceitar
+            1420 place "LocalFrete São Paulo/localFrete" -9.6
+            1700 dump
+            # on the road when the game is closed
+            1710 place "Radar Jundiaí" 150 60
+            1800 quit
+            """);
+        var dump = data.File("ui1.tsv");
+        var r1 = Joga(script, dump, 1900);
+        var quadros = Ui.Le(dump);
+        var texto = r1.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
+        var destino = quadros[1700][Destino];
+        Assert.Equal(quadros[1400][Quadro + "BotaoDois/textDestino"], destino);
+
+        // What the drive saved at its last job event (the second trailer hitched); a knock on the way as
+        // the collisions would have stored it.
+        var s = new SecureStore(data.Path);
+        var bay = s.GetInt("entregaID");
+        Assert.True(bay > 1, texto);
+        var salvo = (s.GetFloat("mCaminhaoPosX"), s.GetFloat("mCaminhaoPosZ"));
+        s.SetFloat("dAtualCarga", 0.25f);
+        s.Flush();
+
+        var dump2 = data.File("ui2.tsv");
+        var r2 = Joga(data.Write("volta.txt", "5 click BotaoOkTelaControles\n200 dump\n300 quit\n"), dump2, 400);
+        var depois = Ui.Le(dump2)[200];
+        var texto2 = r2.ToString() + "\n--- dump\n" + File.ReadAllText(dump2);
+
+        Assert.Equal(destino, depois[Destino]);
+        Assert.Equal("75 %", depois.GetValueOrDefault(Carga));
+        Assert.Contains($"frete: bay {bay} lit", r2.StdOut, StringComparison.Ordinal);
+        Assert.Contains("frete: pickup sites hidden", r2.StdOut, StringComparison.Ordinal);
+        Assert.DoesNotContain("frete: board open", r2.StdOut, StringComparison.Ordinal);
+        Assert.Contains("vContinue = 1", r2.StdOut, StringComparison.Ordinal);
+
+        // The restored trailer hitched again and saved the drive where the truck stood.
+        var s2 = new SecureStore(data.Path);
+        Assert.Equal(bay, s2.GetInt("entregaID"));
+        var agora = (s2.GetFloat("mCaminhaoPosX"), s2.GetFloat("mCaminhaoPosZ"));
+        Assert.True(MathF.Abs(agora.Item1 - salvo.Item1) < 1.5f && MathF.Abs(agora.Item2 - salvo.Item2) < 1.5f, $"saved {salvo}, restored {agora}\n{texto2}");
+    }
+
+    [Fact]
+    public void Place_puts_the_vehicle_on_the_road_at_speed_and_warns_of_an_unknown_name()
+    {
+        Jogador(0);
+        var script = data.Write("place.txt", """
+            5 click BotaoOkTelaControles
+            8 click DesligaEstac
+            10 place "Radar Jundiaí" 300 70
+            20 dump
+            30 place "Lugar Nenhum"
+            40 quit
+            """);
+        var dump = data.File("place.tsv");
+        var r = Joga(script, dump, 100);
+        var kmh = int.Parse(Ui.Le(dump)[20]["CanvasDirecao/TelaDirecao/TextoVelocidade"][..3], CultureInfo.InvariantCulture);
+
+        Assert.True(kmh is >= 62 and <= 72, $"{kmh} km/h\n{r}");
+        Assert.Contains("place: no placement named 'Lugar Nenhum'", r.StdOut, StringComparison.Ordinal);
+    }
+
     private static readonly string[] Botoes = ["BotaoUm", "BotaoDois", "BotaoTres", "BotaoQuatro", "BotaoCinco"];
 
     private GameResult Joga(string script, string dump, int quadros)

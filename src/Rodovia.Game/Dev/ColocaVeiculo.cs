@@ -122,7 +122,21 @@ public sealed class ColocaVeiculo
         var e = grafo.Edges[p.EdgeId];
         e.CentreLine.Project(p.Position, out var ao, out var lateral);
         var sentido = Vector3.Dot(e.CentreLine.DirectionAt(ao), p.Forward) >= 0f ? 1f : -1f;
+
+        // Roadside furniture (a camera, a signal) faces the traffic it watches and stands off the lanes: the
+        // vehicle comes the way that traffic goes, in its outer lane.
+        var mobilia = p.Kind is PlacementKind.SpeedCamera or PlacementKind.WeighStationBypassCamera or PlacementKind.TrafficLight;
+        if (mobilia)
+        {
+            sentido = -sentido;
+        }
+
         var s = Math.Clamp(ao - (sentido * recuo), 0f, e.Length);
+        if (mobilia)
+        {
+            lateral = sentido * e.LaneOffset(sentido > 0f ? RoadSide.Right : RoadSide.Left, e.Profile.LanesPerDirection - 1, s);
+        }
+
         var posicao = e.PointAt(s, lateral);
         var rumo = e.HeadingAt(sentido > 0f ? RoadSide.Right : RoadSide.Left, s);
         return (posicao, MathEx.Euler(0f, rumo, 0f));

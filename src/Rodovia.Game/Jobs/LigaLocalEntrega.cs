@@ -34,6 +34,11 @@ public sealed class LigaLocalEntrega : Component
             l.SetActive(baia is not null && baia.id == idLocal);
         }
 
+        if (idLocal != 0)
+        {
+            Log.Info($"frete: bay {idLocal} lit");
+        }
+
         // A hidden bay hears no message: the one just lit learns the axle markers now.
         InsereDadosCarroceria();
     }

@@ -23,7 +23,11 @@ public sealed class LigaLocalFrete : Component
 
     public void LigaTodos() => Muda(true);
 
-    public void DesligaTodos() => Muda(false);
+    public void DesligaTodos()
+    {
+        Muda(false);
+        Log.Info("frete: pickup sites hidden");
+    }
 
     private void Muda(bool liga)
     {

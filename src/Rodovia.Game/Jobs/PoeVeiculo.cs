@@ -30,8 +30,27 @@ public static class PoeVeiculo
             Coloca(reboque.GameObject, ponto - Vector3.Transform(reboque.KingpinLocal, rotacao), rotacao, frente * velocidade);
         }
 
-        // Wheels, engine and gearbox start from rest; the body's speed is what was asked.
-        controle?.Build().ResetState();
+        // Wheels, engine and clutch start afresh, the wheels rolling at the body's new speed.
+        if (controle is not null)
+        {
+            var d = controle.Build();
+            d.ResetState();
+            Rola(d, velocidade);
+            if (reboque?.Chassis is { } c)
+            {
+                c.ResetState();
+                Rola(c, velocidade);
+            }
+        }
+    }
+
+    private static void Rola(Platform.Dynamics.Chassis chassis, float velocidade)
+    {
+        for (var i = 0; i < chassis.WheelCount; i++)
+        {
+            var r = chassis.GetWheel(i);
+            r.AngularVelocity = velocidade / MathF.Max(r.Radius, 0.1f);
+        }
     }
 
     private static void Coloca(GameObject go, Vector3 posicao, Quaternion rotacao, Vector3 velocidade)
