@@ -14,9 +14,10 @@ public sealed class FretesTests : IDisposable
 {
     private const string Quadro = "CanvasDirecao/TelaFretes/Painel/";
     private const string Dinheiro = "CanvasDirecao/TelaDirecao/PainelDinheiro/textDinheiro";
-    private const string Destino = "CanvasDirecao/TelaDirecao/PainelDestino/destinoAtual";
+    private const string Destino = "CanvasDirecao/TelaDirecao/damageCargaObj/destinoAtual";
     private const string Carga = "CanvasDirecao/TelaDirecao/damageCargaObj/porcCarga";
     private const string Resultados = "CanvasDirecao/TelaResultados/Painel/";
+    private const string Acelerador = "CanvasDirecao/TelaDirecao/Acelerador/Label";
 
     private readonly TempFolder data = new();
 
@@ -25,34 +26,36 @@ public sealed class FretesTests : IDisposable
     [Theory]
     [InlineData(0, "rigid")]
     [InlineData(2, "tractor")]
-    public void Take_a_job_at_the_capital_deliver_it_and_find_a_second_job_after_a_restart(int veiculo, string tipo)
+    [InlineData(1, "coach")]
+    public void Take_a_job_at_the_capital_bind_its_load_and_deliver_it(int veiculo, string tipo)
     {
         Jogador(veiculo);
         var engate = tipo == "tractor"
             ? """
               # the tractor in line with the waiting trailer, its fifth wheel under the kingpin
               460 place "LocalFrete São Paulo/localFrete" -9.6
-              700 dump
+              1000 dump
               """
-            : "700 dump\n";
+            : "1000 dump\n";
         var script = data.Write("fretes.txt", $"""
             5 click BotaoOkTelaControles
-            10 place "LocalFrete São Paulo"
+            10 place "LocalFrete São Paulo" {(tipo == "coach" ? 8 : 0)}
             420 dump
             421 click BotaoTres
             430 click BotaoAceitar
             440 dump
             {engate}
-            710 place "LocalEntrega"
-            1000 dump
-            1001 click BotaoEntregaFrete
-            1010 dump
-            1020 click BotaoSaiTelaResultados
-            1030 dump
-            1040 quit
+            1010 place "LocalEntrega"
+            1300 dump
+            1301 click BotaoEntregaFrete
+            1310 dump
+            1320 click BotaoSaiTelaResultados
+            1330 dump
+            1700 dump
+            1720 quit
             """);
         var dump = data.File("ui.tsv");
-        var r = Joga(script, dump, 1100);
+        var r = Joga(script, dump, 1800);
         var quadros = Ui.Le(dump);
         var texto = r.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
 
@@ -63,26 +66,31 @@ public sealed class FretesTests : IDisposable
         Assert.DoesNotContain("São Paulo", destinos);
         Assert.All(Enumerable.Range(0, 5), i => Assert.Matches(@"^\d{2,}\.\d{2}$", board[Quadro + Botoes[i] + "/textValor"]));
 
-        // Accepted: the board is gone and the driving screen names the destination.
-        Assert.Equal(destinos[2], quadros[440][Destino]);
-        Assert.False(quadros[440].ContainsKey(Quadro + "Titulo"));
+        // A coach's passengers walk in with the controls hidden; a truck has nobody to wait for.
+        Assert.Equal(tipo != "coach", quadros[440].ContainsKey(Acelerador));
+        Assert.True(quadros[1000].ContainsKey(Acelerador), texto);
 
-        // Bound: the cargo panel shows the load whole.
-        Assert.True(quadros[700].ContainsKey(Carga), texto);
-        Assert.Equal("100 %", quadros[700][Carga]);
+        // Accepted: the board is gone. Bound: the driving screen names the destination and shows the load whole.
+        Assert.False(quadros[440].ContainsKey(Quadro + "Titulo"));
+        Assert.Equal(destinos[2], quadros[1000].GetValueOrDefault(Destino));
+        Assert.True(quadros[1000].ContainsKey(Carga), texto);
+        Assert.Equal("100 %", quadros[1000][Carga]);
 
         // Parked in the bay: the delivery prompt; delivered: the results with money and experience credited.
-        Assert.True(quadros[1000].ContainsKey("CanvasDirecao/TelaEntrega/Painel/Titulo"), texto);
-        var resultado = quadros[1010];
+        Assert.True(quadros[1300].ContainsKey("CanvasDirecao/TelaEntrega/Painel/Titulo"), texto);
+        var resultado = quadros[1310];
         var total = resultado[Resultados + "dinheiro_total"];
         Assert.StartsWith("$ ", total);
         var pago = float.Parse(total[2..], CultureInfo.InvariantCulture);
         Assert.True(pago > 100f, texto);
-        Assert.Equal("$ " + (5000f + pago).ToString("0.00", CultureInfo.InvariantCulture), quadros[1030][Dinheiro]);
+        Assert.Equal("$ " + (5000f + pago).ToString("0.00", CultureInfo.InvariantCulture), quadros[1700][Dinheiro]);
         var exp = int.Parse(resultado[Resultados + "exp_total"], CultureInfo.InvariantCulture);
         Assert.True(exp > 50, texto);
         Assert.StartsWith(exp.ToString(CultureInfo.InvariantCulture) + "/", resultado[Resultados + "vExpPointLevel"]);
-        Assert.False(quadros[1030].ContainsKey(Destino) && quadros[1030][Destino].Length > 0);
+        Assert.False(quadros[1700].ContainsKey(Destino));
+
+        // The coach's passengers walk out after the results, with the controls hidden until the last is off.
+        Assert.Equal(tipo != "coach", quadros[1330].ContainsKey(Acelerador));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed partial class Fretes
     public Text? vFreteVideo;
     public Text? vExpVideo;
     public Text? textoBarraExp;
-    public Transform? barraExp;
+    public RectTransform? barraExp;
 
     public ExpPoints? mExp;
 
@@ -130,7 +130,7 @@ public sealed partial class Fretes
             PoeTexto(textoBarraExp, exp.TextoPorcentagem);
             if (barraExp is not null)
             {
-                barraExp.LocalScale = new Vector3(exp.Progresso, 1f, 1f);
+                barraExp.Scale = new Vector2(exp.Progresso, 1f);
             }
         }
 

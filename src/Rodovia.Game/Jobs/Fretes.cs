@@ -56,7 +56,7 @@ public sealed partial class Fretes : Component
     public GameObject? mCarretaAtual;
     public Text? destinoAtual;
     public GameObject? damageCargaObj;
-    public Transform? barraCarga;
+    public RectTransform? barraCarga;
     public Text? porcCarga;
     public List<Template?> cargaVisivel = [];
 
@@ -89,6 +89,9 @@ public sealed partial class Fretes : Component
     public Text? textInfoValor;
     public Text? textInfoEmpresa;
     public GameObject? telaNaoPodeTrocar;
+
+    /// <summary>Passengers are walking in or out: the driving controls stay hidden until the last one arrives.</summary>
+    public bool passageirosAndando;
 
     /// <summary>Seed of the damage draws (0: from the clock).</summary>
     public int semente;
@@ -311,7 +314,7 @@ public sealed partial class Fretes : Component
         PoeTexto(porcCarga, TextoCarga(danoAtual));
         if (barraCarga is not null)
         {
-            barraCarga.LocalScale = new Vector3(1f - danoAtual, 1f, 1f);
+            barraCarga.Scale = new Vector2(1f - danoAtual, 1f);
         }
     }
 
@@ -354,6 +357,15 @@ public sealed partial class Fretes : Component
 
     public void LocalCarretaBitrem(GameObject? local) => localPosicionaCarretaBitrem = local;
 
+    /// <summary>A resume shows the whole driving screen; while passengers walk its controls stay hidden.</summary>
+    public void MantemControlesEscondidos()
+    {
+        if (passageirosAndando)
+        {
+            telaControles?.SetActive(false);
+        }
+    }
+
     /// <summary>Boarding or alighting is over: the boarding camera goes, the main camera comes back.</summary>
     public void DesligaCameraPassageiros()
     {
@@ -371,6 +383,7 @@ public sealed partial class Fretes : Component
     /// <summary>The driving controls come back and the brake is let go.</summary>
     public void VoltaControles()
     {
+        passageirosAndando = false;
         if (telaControles is not null && mControles is not null)
         {
             telaControles.SetActive(true);
@@ -421,6 +434,7 @@ public sealed partial class Fretes : Component
         }
 
         pAnimacaoG7?.AbrePorta();
+        passageirosAndando = true;
         return true;
     }
 

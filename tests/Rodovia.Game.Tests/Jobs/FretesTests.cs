@@ -18,7 +18,7 @@ public sealed class FretesTests : MundoFretes
         Monta();
 
         Assert.Equal(texto, F.porcCarga!.Value);
-        Assert.Equal(barra, F.barraCarga!.LocalScale.X, 4);
+        Assert.Equal(barra, F.barraCarga!.Scale.X, 4);
     }
 
     [Theory]

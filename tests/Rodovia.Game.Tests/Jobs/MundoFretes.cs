@@ -54,7 +54,7 @@ public abstract class MundoFretes : MundoDirecao
         F.telaControles = Filho("telaControles");
         F.destinoAtual = Texto("destinoAtual");
         F.porcCarga = Texto("porcCarga");
-        F.barraCarga = Filho("barraCarga").Transform;
+        F.barraCarga = Filho("barraCarga").AddComponent<RectTransform>();
         F.damageCargaObj = Filho("damageCargaObj");
         F.telaNaoPodeTrocar = Filho("telaNaoPodeTrocar", ativo: false);
         F.botaoAceitar = Filho("BotaoAceitar").AddComponent<Button>();
@@ -66,7 +66,7 @@ public abstract class MundoFretes : MundoDirecao
             typeof(Fretes).GetField(campo)!.SetValue(F, Texto(campo));
         }
 
-        F.barraExp = Filho("barraExp").Transform;
+        F.barraExp = Filho("barraExp").AddComponent<RectTransform>();
         for (var i = 0; i < 5; i++)
         {
             F.botoes.Add(new botoesFretes { textDestino = Texto("textDestino" + i), textValor = Texto("textValor" + i), textTipo = Texto("textTipo" + i) });

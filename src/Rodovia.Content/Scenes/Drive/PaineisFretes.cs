@@ -157,9 +157,9 @@ public static class PaineisFretes
     {
         var painel = Fundo("TelaFretes", canvas, new Vector2(1180f, 640f));
         Titulo(painel, "fretes.titulo");
-        Rotulo("RotuloDestino", painel, "fretes.destino", Centro, new Vector2(-470f, 222f), new Vector2(200f, 34f), 20f, TextAnchor.MiddleLeft).Color = TextoSuave;
-        Rotulo("RotuloCarga", painel, "fretes.carga", Centro, new Vector2(-250f, 222f), new Vector2(200f, 34f), 20f, TextAnchor.MiddleLeft).Color = TextoSuave;
-        Rotulo("RotuloValor", painel, "fretes.valor", Centro, new Vector2(-20f, 222f), new Vector2(120f, 34f), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
+        Rotulo("RotuloDestino", painel, "fretes.destino", Centro, new Vector2(-434f, 222f), new Vector2(200f, 34f), 20f, TextAnchor.MiddleLeft).Color = TextoSuave;
+        Rotulo("RotuloCarga", painel, "fretes.carga", Centro, new Vector2(-214f, 222f), new Vector2(200f, 34f), 20f, TextAnchor.MiddleLeft).Color = TextoSuave;
+        Rotulo("RotuloValor", painel, "fretes.valor", Centro, new Vector2(-126f, 222f), new Vector2(120f, 34f), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
 
         Action[] acoes = [f.BotaoUm, f.BotaoDois, f.BotaoTres, f.BotaoQuatro, f.BotaoCinco];
         string[] nomes = ["BotaoUm", "BotaoDois", "BotaoTres", "BotaoQuatro", "BotaoCinco"];
@@ -189,14 +189,14 @@ public static class PaineisFretes
 
         var resumo = Caixa("Resumo", painel, Centro, new Vector2(330f, 0f), new Vector2(420f, 430f), Painel).Transform;
         Rotulo("RotuloEscolha", resumo, "fretes.escolha", Topo, new Vector2(0f, -34f), new Vector2(380f, 40f), 24f).Color = TextoSuave;
-        f.escDestino = Valor("escDestino", resumo, Topo, new Vector2(0f, -100f), new Vector2(380f, 50f), 32f);
+        f.escDestino = Valor("escDestino", resumo, Topo, new Vector2(0f, -90f), new Vector2(380f, 50f), 32f);
         f.escDestino.FontStyle = FontStyle.Bold;
-        f.escTipo = Valor("escTipo", resumo, Topo, new Vector2(0f, -160f), new Vector2(380f, 40f), 24f);
-        f.escValor = Valor("escValor", resumo, Topo, new Vector2(0f, -220f), new Vector2(380f, 50f), 34f);
+        f.escTipo = Valor("escTipo", resumo, Topo, new Vector2(0f, -140f), new Vector2(380f, 40f), 24f);
+        f.escValor = Valor("escValor", resumo, Topo, new Vector2(0f, -190f), new Vector2(380f, 50f), 34f);
         f.escValor.Color = Amarelo;
-        f.botaoAceitar = Botao("BotaoAceitar", resumo, "fretes.aceitar", f.BotaoAceitar, Base, new Vector2(0f, 110f), new Vector2(320f, 66f), primario: true, fonte: 30f);
+        f.botaoAceitar = Botao("BotaoAceitar", resumo, "fretes.aceitar", f.BotaoAceitar, Base, new Vector2(0f, 100f), new Vector2(320f, 66f), primario: true, fonte: 30f);
         f.botaoAceitar.Interactable = false;
-        Botao("BotaoCancelar", resumo, "fretes.cancelar", f.BotaoCancelar, Base, new Vector2(0f, 30f), new Vector2(320f, 56f), fonte: 24f);
+        Botao("BotaoCancelar", resumo, "fretes.cancelar", f.BotaoCancelar, Base, new Vector2(0f, 24f), new Vector2(320f, 56f), fonte: 24f);
         return Escondido(painel);
     }
 
@@ -246,7 +246,7 @@ public static class PaineisFretes
         var fundoBarra = Caixa("FundoBarraExp", painel, Centro, new Vector2(40f, -150f), new Vector2(420f, 26f), CorBotao).Transform;
         var barra = Caixa("barraExp", fundoBarra, Esquerda, Vector2.Zero, new Vector2(420f, 26f), Amarelo);
         barra.RaycastTarget = false;
-        f.barraExp = barra.Transform;
+        f.barraExp = barra.RectTransform;
         f.textoBarraExp = Valor("textoBarraExp", fundoBarra, Centro, Vector2.Zero, new Vector2(400f, 26f), 18f);
         f.textoBarraExp.Color = TextoEscuro;
         f.vExpPointLevel = Valor("vExpPointLevel", painel, Centro, new Vector2(330f, -150f), new Vector2(160f, 36f), 20f, TextAnchor.MiddleRight);
@@ -313,20 +313,20 @@ public static class PaineisFretes
         Botao("ChamarGuincho", faixa, "pausa.guincho", f.ChamarGuincho, Centro, new Vector2(0f, -86f), tamanho, fonte: 24f);
     }
 
+    // Under the money: where the job goes and how its cargo is, shown while a job runs.
     private static void Hud(Transform tela, Fretes f)
     {
-        var destino = Caixa("PainelDestino", tela, Topo, new Vector2(0f, -12f), new Vector2(420f, 44f), DriveUi.FundoHud).Transform;
-        f.destinoAtual = Valor("destinoAtual", destino, Centro, new Vector2(40f, 0f), new Vector2(320f, 40f), 24f);
+        var carga = Caixa("damageCargaObj", tela, TopoEsquerdo, new Vector2(14f, -124f), new Vector2(340f, 88f), DriveUi.FundoHud);
+        var t = carga.Transform;
+        Rotulo("RotuloDestinoHud", t, "fretes.destinoHud", TopoEsquerdo, new Vector2(12f, -4f), new Vector2(110f, 40f), 20f, TextAnchor.MiddleLeft).Color = TextoSuave;
+        f.destinoAtual = Valor("destinoAtual", t, TopoEsquerdo, new Vector2(120f, -4f), new Vector2(210f, 40f), 24f, TextAnchor.MiddleLeft);
         f.destinoAtual.FontStyle = FontStyle.Bold;
-        Rotulo("RotuloDestinoHud", destino, "fretes.destinoHud", Esquerda, new Vector2(10f, 0f), new Vector2(120f, 40f), 20f, TextAnchor.MiddleLeft).Color = TextoSuave;
-
-        var carga = Caixa("damageCargaObj", tela, TopoEsquerdo, new Vector2(14f, -124f), new Vector2(340f, 52f), DriveUi.FundoHud);
-        Rotulo("RotuloCarga", carga.Transform, "fretes.cargaHud", Esquerda, new Vector2(12f, 0f), new Vector2(90f, 40f), 20f, TextAnchor.MiddleLeft);
-        var fundo = Caixa("FundoBarraCarga", carga.Transform, Esquerda, new Vector2(100f, 0f), new Vector2(150f, 16f), CorBotao).Transform;
-        var barra = Caixa("barraCarga", fundo, Esquerda, Vector2.Zero, new Vector2(150f, 16f), Verde);
+        Rotulo("RotuloCarga", t, "fretes.cargaHud", TopoEsquerdo, new Vector2(12f, -44f), new Vector2(90f, 40f), 20f, TextAnchor.MiddleLeft).Color = TextoSuave;
+        var fundo = Caixa("FundoBarraCarga", t, TopoEsquerdo, new Vector2(120f, -56f), new Vector2(130f, 16f), CorBotao).Transform;
+        var barra = Caixa("barraCarga", fundo, Esquerda, Vector2.Zero, new Vector2(130f, 16f), Verde);
         barra.RaycastTarget = false;
-        f.barraCarga = barra.Transform;
-        f.porcCarga = Valor("porcCarga", carga.Transform, Direita, new Vector2(-10f, 0f), new Vector2(80f, 40f), 22f, TextAnchor.MiddleRight);
+        f.barraCarga = barra.RectTransform;
+        f.porcCarga = Valor("porcCarga", t, TopoDireito, new Vector2(-10f, -44f), new Vector2(80f, 40f), 22f, TextAnchor.MiddleRight);
         f.damageCargaObj = carga.GameObject;
         carga.GameObject.SetActive(false);
     }

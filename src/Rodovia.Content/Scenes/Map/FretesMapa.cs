@@ -151,7 +151,7 @@ internal static class FretesMapa
             var barra = new GameObject("Barra" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             barra.Transform.SetParent(go.Transform, false);
             barra.Transform.LocalPosition = new Vector3(0f, 0.05f, (-comprimento * 0.5f) + (comprimento * i / (barras - 1)));
-            barra.Transform.LocalScale = new Vector3(largura, 0.04f, 0.6f);
+            barra.Transform.LocalScale = new Vector3(largura, 0.05f, 1.2f);
             var r = barra.AddComponent<MeshRenderer>();
             r.Mesh = Cubo;
             r.Material = LuzBaia;
