@@ -78,6 +78,24 @@ public static class CargasFrete
     /// <summary>Four persons who leave the coach at the destination.</summary>
     public static Template GrupoDesce => grupoDesce ??= new Template("PassageirosDesce", root => Grupo(root, descer: true));
 
+    /// <summary>Seated figures along both rows of a coach (shown only while a trip runs).</summary>
+    public static List<GameObject?> Sentados(GameObject onibus)
+    {
+        ArgumentNullException.ThrowIfNull(onibus);
+        var lista = new List<GameObject?>();
+        var cabeca = MeshFactory.Box(new Vector3(0.4f, 0.75f, 0.35f));
+        for (var i = 0; i < 8; i++)
+        {
+            var lado = i % 2 == 0 ? -0.75f : 0.75f;
+            var z = 6.8f - (1.6f * (i / 2));
+            var figura = Parts.Visual(onibus, "Sentado" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cabeca, Roupas[i % Roupas.Length], new Vector3(lado, 2.05f, z), castShadows: false);
+            figura.SetActive(false);
+            lista.Add(figura);
+        }
+
+        return lista;
+    }
+
     private static void Grupo(GameObject root, bool descer)
     {
         GrupoPassageiros grupo = descer ? root.AddComponent<PassageirosDesce>() : root.AddComponent<Passageiros>();

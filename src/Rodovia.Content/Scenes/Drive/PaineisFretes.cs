@@ -91,6 +91,9 @@ public static class PaineisFretes
         }
 
         Parts.Child(veiculo, PassageirosDesce.NomePosPassageirosDescer, new Vector3(0.3f, 0.6f, 8.2f));
+        var sentados = Parts.Child(veiculo, "PassageirosSentados", Vector3.Zero).AddComponent<PassageirosSentados>();
+        sentados.mPass = CargasFrete.Sentados(veiculo);
+        sentados.mFrete = f;
         var cam = Parts.Child(veiculo, Fretes.NomePosCameraEntraPassageiros, new Vector3(9f, 2.6f, 15f));
         cam.Transform.LocalRotation = MathEx.LookRotation(Vector3.Normalize(porta + new Vector3(0f, 1.2f, 0f) - cam.Transform.LocalPosition));
 
