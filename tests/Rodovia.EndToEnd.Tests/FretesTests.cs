@@ -7,8 +7,8 @@ namespace Rodovia.EndToEnd.Tests;
 /// <summary>
 /// The job loop in the real game on the São Paulo map, headless, by script: placed at the capital's pickup
 /// site the board opens with five offers; one is accepted and its load bound (a rigid truck at once, a
-/// tractor by backing under the waiting trailer); placed in the job's bay the delivery pays money and
-/// experience; a second job survives a restart.
+/// tractor by backing under the waiting trailer, a coach once its passengers have walked in); placed in the
+/// job's bay the delivery pays money and experience; a second job survives a restart.
 /// </summary>
 public sealed class FretesTests : IDisposable
 {
@@ -32,8 +32,12 @@ public sealed class FretesTests : IDisposable
         Jogador(veiculo);
         var engate = tipo == "tractor"
             ? """
-              # the tractor in line with the waiting trailer, its fifth wheel under the kingpin
-              460 place "LocalFrete São Paulo/localFrete" -9.6
+              # in line ahead of the waiting trailer: reverse, off the parking brake, back under it
+              460 place "LocalFrete São Paulo/localFrete" -12.6
+              520 click BotaoMarchaDrive
+              530 click DesligaEstac
+              540 hold Acelerador
+              600 release Acelerador
               1000 dump
               """
             : "1000 dump\n";
