@@ -157,6 +157,48 @@ public sealed class FretesTests : IDisposable
     }
 
     [Fact]
+    public void From_the_pause_panel_the_job_shows_the_vehicle_stays_and_the_tow_ends_the_job()
+    {
+        Jogador(0);
+        var script = data.Write("pausa.txt", """
+            5 click BotaoOkTelaControles
+            10 place "LocalFrete São Paulo"
+            421 click BotaoCinco
+            430 click BotaoAceitar
+            500 key-down Escape
+            501 key-up Escape
+            505 click MostraInfoFrete
+            510 dump
+            515 click BotaoPause
+            520 click BotaoTrocaCaminhao
+            525 dump
+            530 click BotaoSaiTelaNaoPodeTrocar
+            535 click ChamarGuincho
+            540 dump
+            545 click BotaoServicoGuincho
+            560 dump
+            570 quit
+            """);
+        var dump = data.File("pausa.tsv");
+        var r = Joga(script, dump, 600);
+        var q = Ui.Le(dump);
+        var texto = r.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
+
+        const string Info = "CanvasDirecao/TelaInfoFrete/Painel/";
+        Assert.Equal("Peças automotivas", q[510].GetValueOrDefault(Info + "textInfoProduto"));
+        Assert.Equal("Cidade", q[510].GetValueOrDefault(Info + "textInfoRodoviaCidade"));
+        Assert.Equal("Autopeças Anhanguera", q[510].GetValueOrDefault(Info + "textInfoEmpresa"));
+        Assert.False(string.IsNullOrEmpty(q[510].GetValueOrDefault(Info + "textInfoDestino")), texto);
+        Assert.StartsWith("$ ", q[510][Info + "textInfoValor"]);
+
+        Assert.True(q[525].ContainsKey("CanvasDirecao/telaNaoPodeTrocar/Painel/TextoNaoPodeTrocar"), texto);
+        Assert.True(q[540].ContainsKey("CanvasDirecao/TelaGuincho/Painel/Titulo"), texto);
+        Assert.Contains("frete: towed to PontoGuincho", r.StdOut, StringComparison.Ordinal);
+        Assert.False(q[560].ContainsKey(Destino), texto);
+        Assert.Equal(0, new SecureStore(data.Path).GetInt("cCarre"));
+    }
+
+    [Fact]
     public void Place_puts_the_vehicle_on_the_road_at_speed_and_warns_of_an_unknown_name()
     {
         Jogador(0);
