@@ -162,7 +162,7 @@ public static class PaineisFretes
         Titulo(painel, "fretes.titulo");
         Rotulo("RotuloDestino", painel, "fretes.destino", Centro, new Vector2(-434f, 222f), new Vector2(200f, 34f), 20f, TextAnchor.MiddleLeft).Color = TextoSuave;
         Rotulo("RotuloCarga", painel, "fretes.carga", Centro, new Vector2(-214f, 222f), new Vector2(200f, 34f), 20f, TextAnchor.MiddleLeft).Color = TextoSuave;
-        Rotulo("RotuloValor", painel, "fretes.valor", Centro, new Vector2(-126f, 222f), new Vector2(120f, 34f), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
+        Rotulo("RotuloValor", painel, "fretes.valor", Centro, new Vector2(-26f, 222f), new Vector2(120f, 34f), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
 
         Action[] acoes = [f.BotaoUm, f.BotaoDois, f.BotaoTres, f.BotaoQuatro, f.BotaoCinco];
         string[] nomes = ["BotaoUm", "BotaoDois", "BotaoTres", "BotaoQuatro", "BotaoCinco"];
@@ -216,8 +216,8 @@ public static class PaineisFretes
     // Shown over the driving screen, not instead of it.
     private static GameObject PulaEstacionamento(Transform canvas, Fretes f)
     {
-        var caixa = Caixa("TelaPulaEstacionamento", canvas, Topo, new Vector2(0f, -120f), new Vector2(720f, 130f), Cor.FromArgb(225, 30, 36, 44));
-        var texto = Rotulo("TextoPulaEstacionamento", caixa.Transform, "entrega.pularTexto", Topo, new Vector2(0f, -30f), new Vector2(680f, 50f), 22f);
+        var caixa = Caixa("TelaPulaEstacionamento", canvas, Topo, new Vector2(0f, -230f), new Vector2(640f, 140f), Cor.FromArgb(225, 30, 36, 44));
+        var texto = Rotulo("TextoPulaEstacionamento", caixa.Transform, "entrega.pularTexto", Topo, new Vector2(0f, -10f), new Vector2(600f, 60f), 22f);
         texto.Wrap = true;
         Botao("PulaEstacionamento", caixa.Transform, "entrega.pular", f.PulaEstacionamento, Base, new Vector2(-150f, 14f), new Vector2(280f, 52f), primario: true, fonte: 22f);
         var video = Botao("PulaEstacionamentoVideo", caixa.Transform, "entrega.pularVideo", f.PulaEstacionamentoVideo, Base, new Vector2(150f, 14f), new Vector2(280f, 52f), fonte: 22f);
