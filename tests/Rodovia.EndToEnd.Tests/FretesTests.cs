@@ -199,6 +199,23 @@ public sealed class FretesTests : IDisposable
     }
 
     [Fact]
+    public void Driving_slowly_through_a_pickup_site_draws_offers_but_opens_no_board()
+    {
+        Jogador(0);
+        var script = data.Write("passa.txt", """
+            5 click BotaoOkTelaControles
+            8 click DesligaEstac
+            10 place "LocalFrete São Paulo" 25 5
+            11 hold Acelerador
+            900 quit
+            """);
+        var r = Joga(script, data.File("passa.tsv"), 1000);
+
+        Assert.Contains("frete: offers drawn at LocalFrete São Paulo", r.StdOut, StringComparison.Ordinal);
+        Assert.DoesNotContain("frete: board open", r.StdOut, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Place_puts_the_vehicle_on_the_road_at_speed_and_warns_of_an_unknown_name()
     {
         Jogador(0);

@@ -106,6 +106,7 @@ public sealed class LocalFrete : Component
             mGerador.MudaCidade(idCidade);
             mGerador.fretesGerados = 0;
             mGerador.status = AutoViagensOnibus.Gerando;
+            Log.Info($"frete: offers drawn at {Transform.Parent?.Name ?? Name}");
         }
 
         var kmh = (mTelemetria?.speed ?? 0f) * 3.6f;
@@ -120,7 +121,7 @@ public sealed class LocalFrete : Component
 
             mFrete.LocalCarreta(localFrete);
             mFrete.LocalCarretaBitrem(localFreteBitrem);
-            Log.Info($"frete: board open at {Name}");
+            Log.Info($"frete: board open at {Transform.Parent?.Name ?? Name}");
         }
     }
 

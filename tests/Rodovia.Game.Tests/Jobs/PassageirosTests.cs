@@ -155,6 +155,19 @@ public sealed class PassageirosTests : MundoFretes
         Assert.Equal(0f, porta.Angulo, 2);
     }
 
+    [Fact]
+    public void A_coach_hands_its_hinged_door_to_the_board()
+    {
+        EnviaPortaParaFretes? envia = null;
+        Monta(antes: () =>
+        {
+            envia = Filho("Onibus").AddComponent<EnviaPortaParaFretes>();
+            // A door not yet running: only the hand-over can tell the board about it.
+            envia.porta = Filho("Porta", ativo: false).AddComponent<PortaAnimacao>();
+        });
+        Assert.Same(envia!.porta, F.pAnimacao);
+    }
+
     [Theory]
     [InlineData(false, 0, "Wayp_00")]
     [InlineData(false, 10, "Wayp_010")]
