@@ -199,6 +199,41 @@ public sealed class FretesTests : IDisposable
     }
 
     [Fact]
+    public void A_delivery_past_the_first_threshold_opens_the_garage_s_next_level()
+    {
+        Jogador(0);
+        var s = new SecureStore(data.Path);
+        s.SetInt("nEx", 250);
+        s.SetInt("nnL", 1);
+        s.Flush();
+        var script = data.Write("nivel.txt", """
+            5 click BotaoOkTelaControles
+            10 place "LocalFrete São Paulo"
+            421 click BotaoUm
+            430 click BotaoAceitar
+            440 place "LocalEntrega"
+            700 click BotaoEntregaFrete
+            710 dump
+            720 click BotaoSaiTelaResultados
+            730 key-down Escape
+            731 key-up Escape
+            740 click BotaoTrocaCaminhao
+            1100 dump
+            1110 quit
+            """);
+        var dump = data.File("nivel.tsv");
+        var r = Joga(script, dump, 1200);
+        var q = Ui.Le(dump);
+        var texto = r.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
+
+        Assert.Equal("1", q[710].GetValueOrDefault(Resultados + "vLevel"));
+        var garagem = q[1100].Where(kv => kv.Key.EndsWith("/vLevel", StringComparison.Ordinal)).Select(kv => kv.Value).ToList();
+        Assert.True(garagem.Count == 1, texto);
+        Assert.Equal("1", garagem[0]);
+        Assert.Equal(1, new SecureStore(data.Path).GetInt("nL"));
+    }
+
+    [Fact]
     public void Driving_slowly_through_a_pickup_site_draws_offers_but_opens_no_board()
     {
         Jogador(0);
