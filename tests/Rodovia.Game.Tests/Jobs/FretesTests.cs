@@ -205,6 +205,32 @@ public sealed class FretesTests : MundoFretes
         Assert.Equal(1, Tela.estadoTelaSaved);
     }
 
+    private sealed class Tanque : Component, Rodovia.Game.Vehicle.IConsumoCombustivel
+    {
+        public float consumoAtual { get; set; }
+
+        public int Salvos { get; private set; }
+
+        public void Salva() => Salvos++;
+    }
+
+    [Fact]
+    public void A_job_without_trailer_restores_its_cargo_destination_and_fuel_and_saves()
+    {
+        Secure.SetString(Chaves.CDesti, "Santos");
+        Secure.SetFloat(Chaves.DAtualCarga, 0.1f);
+        Secure.SetFloat(Chaves.MComb, 123f);
+        Tanque? tanque = null;
+        Monta(antes: () => tanque = Filho("Tanque").AddComponent<Tanque>());
+
+        F.RestauraFreteSemCarreta();
+
+        Assert.Equal(("Santos", "90 %", true), (F.destinoAtual!.Value, F.porcCarga!.Value, F.damageCargaObj!.ActiveSelf));
+        Assert.Equal(123f, tanque!.consumoAtual);
+        Assert.Equal(1, tanque.Salvos);
+        Assert.Equal(1, Tela.estadoTelaSaved);
+    }
+
     [Fact]
     public void The_job_information_shows_the_saved_job()
     {

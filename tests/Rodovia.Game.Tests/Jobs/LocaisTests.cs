@@ -20,6 +20,27 @@ public sealed class LocaisTests : MundoFretes
         Assert.Equal(depois, EfeitoFundoFrete.AvisoPular(mostrado, f));
 
     [Fact]
+    public void The_marker_icon_shrinks_to_its_smallest_then_grows_to_its_largest_and_again()
+    {
+        var (tamanho, estado) = (0.15f, 0);
+        var estados = new List<int>();
+        var escala = System.Numerics.Vector3.Zero;
+        for (var i = 0; i < 2000; i++)
+        {
+            escala = PulsoIcone.Passo(ref tamanho, ref estado, 0.4f, 1f, 0.1f, 0.05f);
+            if (estados.Count == 0 || estados[^1] != estado)
+            {
+                estados.Add(estado);
+            }
+
+            Assert.InRange(tamanho, 0.14f, 1.01f);
+        }
+
+        Assert.Equal([1, 2, 0, 1, 2, 0, 1], estados.Take(7));
+        Assert.Equal(2.5f * escala.X, escala.Y, 4);
+    }
+
+    [Fact]
     public void With_4_chase_bars_the_light_runs_0_1_2_3_none_0()
     {
         Monta();
