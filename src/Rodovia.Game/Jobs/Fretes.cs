@@ -34,6 +34,9 @@ public sealed partial class Fretes : Component
     public Text? escValor;
     public Button? botaoAceitar;
 
+    /// <summary>Per offer button, the frame that marks it highlighted.</summary>
+    public GameObject?[] destaques = [];
+
     // Forecast of the job to be accepted
     public string previsaoDestino = "";
 
@@ -173,6 +176,25 @@ public sealed partial class Fretes : Component
         if (botaoAceitar is not null)
         {
             botaoAceitar.Interactable = true;
+        }
+
+        MarcaDestaque(k);
+    }
+
+    /// <summary>A board opened afresh shows no highlighted offer (the last one's summary would be stale).</summary>
+    public void LimpaDestaque()
+    {
+        PoeTexto(escDestino, "");
+        PoeTexto(escTipo, "");
+        PoeTexto(escValor, "");
+        MarcaDestaque(-1);
+    }
+
+    private void MarcaDestaque(int k)
+    {
+        for (var i = 0; i < destaques.Length; i++)
+        {
+            destaques[i]?.SetActive(i == k);
         }
     }
 

@@ -119,6 +119,8 @@ public sealed class LocalFrete : Component
                 mFrete.botaoAceitar.Interactable = false;
             }
 
+            mFrete.LimpaDestaque();
+
             mFrete.LocalCarreta(localFrete);
             mFrete.LocalCarretaBitrem(localFreteBitrem);
             Log.Info($"frete: board open at {Transform.Parent?.Name ?? Name}");

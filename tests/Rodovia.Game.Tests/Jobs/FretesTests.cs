@@ -114,16 +114,24 @@ public sealed class FretesTests : MundoFretes
     public void Highlighting_then_cancelling_leaves_no_forecast_so_the_vehicle_can_be_changed()
     {
         Monta();
+        F.destaques = [.. Enumerable.Range(0, 5).Select(i => Filho("destaque" + i, ativo: false))];
         GeraOfertas();
         F.Destaca(1);
         Assert.NotEqual(0, F.previsaoCarreta);
         Assert.True(F.botaoAceitar!.Interactable);
+        Assert.Equal([false, true, false, false, false], F.destaques.Select(d => d!.ActiveSelf));
+        Assert.Equal(F.botoes[1].textDestino!.Value, F.escDestino!.Value);
 
         F.BotaoCancelar();
 
         Assert.Equal((0, 0, ""), (F.previsaoCarreta, F.previsaoIdEntrega, F.previsaoDestino));
         Assert.Equal((0, 0, ""), (Secure.GetInt(Chaves.CCarre), Secure.GetInt(Chaves.EntregaID), Secure.GetString(Chaves.CDesti)));
         Assert.Equal(0, Mostrada());
+
+        // Opened again, the board shows nothing highlighted.
+        F.LimpaDestaque();
+        Assert.All(F.destaques, d => Assert.False(d!.ActiveSelf));
+        Assert.Equal("", F.escDestino.Value);
     }
 
     [Fact]

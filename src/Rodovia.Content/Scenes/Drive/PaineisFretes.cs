@@ -165,10 +165,14 @@ public static class PaineisFretes
         Rotulo("RotuloValor", painel, "fretes.valor", Centro, new Vector2(-26f, 222f), new Vector2(120f, 34f), 20f, TextAnchor.MiddleRight).Color = TextoSuave;
 
         Action[] acoes = [f.BotaoUm, f.BotaoDois, f.BotaoTres, f.BotaoQuatro, f.BotaoCinco];
+        f.destaques = new GameObject?[acoes.Length];
         string[] nomes = ["BotaoUm", "BotaoDois", "BotaoTres", "BotaoQuatro", "BotaoCinco"];
         for (var i = 0; i < acoes.Length; i++)
         {
             var y = 160f - (i * 86f);
+            var marca = Moldura("destaque" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), painel, Centro, new Vector2(-250f, y), TamanhoOferta, 4f);
+            marca.GameObject.SetActive(false);
+            f.destaques[i] = marca.GameObject;
             var botao = UiFactory.CreateButton(nomes[i], painel, "", CorBotao, TamanhoOferta);
             botao.GameObject.GetComponent<RectTransform>()!.Place(Centro, new Vector2(-250f, y), TamanhoOferta);
             botao.OnClick.AddListener(acoes[i]);
