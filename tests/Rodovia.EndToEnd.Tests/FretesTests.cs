@@ -234,6 +234,46 @@ public sealed class FretesTests : IDisposable
     }
 
     [Fact]
+    public void Cancel_reopens_the_board_and_skipping_the_parking_delivers_without_its_bonus()
+    {
+        Jogador(0);
+        var script = data.Write("pula.txt", """
+            5 click BotaoOkTelaControles
+            10 place "LocalFrete São Paulo"
+            421 click BotaoQuatro
+            425 click BotaoCancelar
+            430 dump
+            # still standing at the site: the board comes back
+            600 dump
+            601 click BotaoQuatro
+            605 click BotaoAceitar
+            620 place "LocalEntrega" 8
+            850 dump
+            851 click PulaEstacionamento
+            860 dump
+            870 click BotaoSaiTelaResultados
+            880 key-down Escape
+            881 key-up Escape
+            890 click ChamarGuincho
+            895 click CancelarGuincho
+            900 dump
+            910 quit
+            """);
+        var dump = data.File("pula.tsv");
+        var r = Joga(script, dump, 1000);
+        var q = Ui.Le(dump);
+        var texto = r.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
+
+        Assert.False(q[430].ContainsKey(Quadro + "Titulo"), texto);
+        Assert.False(q[430].ContainsKey(Carga), texto);
+        Assert.True(q[600].ContainsKey(Quadro + "Titulo"), texto);
+        Assert.True(q[850].ContainsKey("CanvasDirecao/TelaPulaEstacionamento/TextoPulaEstacionamento"), texto);
+        Assert.Equal("0", q[860].GetValueOrDefault(Resultados + "exp_estacionamento"));
+        Assert.True(q[900].ContainsKey("CanvasDirecao/TelaPausa/Painel/Titulo"), texto);
+        Assert.False(q[900].ContainsKey("CanvasDirecao/TelaGuincho/Painel/Titulo"), texto);
+    }
+
+    [Fact]
     public void Driving_slowly_through_a_pickup_site_draws_offers_but_opens_no_board()
     {
         Jogador(0);
