@@ -97,38 +97,42 @@ public sealed class FretesTests : IDisposable
         Assert.Equal(tipo != "coach", quadros[1330].ContainsKey(Acelerador));
     }
 
-    [Fact]
-    public void A_second_job_with_its_trailer_damage_place_and_lit_bay_survives_a_restart()
+    [Theory]
+    [InlineData(2, "tractor")]
+    [InlineData(1, "coach")]
+    public void A_second_job_with_its_load_damage_place_and_lit_bay_survives_a_restart(int veiculo, string tipo)
     {
-        Jogador(2);
-        var script = data.Write("segundo.txt", """
+        Jogador(veiculo);
+        var site = tipo == "coach" ? 8 : 0;
+        string Engate(int quadro) => tipo == "tractor" ? $"{quadro} place \"LocalFrete São Paulo/localFrete\" -9.6" : "";
+        var script = data.Write("segundo.txt", $"""
             5 click BotaoOkTelaControles
-            10 place "LocalFrete São Paulo"
+            10 place "LocalFrete São Paulo" {site}
             421 click BotaoUm
             430 click BotaoAceitar
-            460 place "LocalFrete São Paulo/localFrete" -9.6
-            710 place "LocalEntrega"
-            1001 click BotaoEntregaFrete
-            1020 click BotaoSaiTelaResultados
+            {Engate(460)}
+            1010 place "LocalEntrega"
+            1301 click BotaoEntregaFrete
+            1320 click BotaoSaiTelaResultados
             # back at the capital for a second job
-            1030 place "LocalFrete São Paulo"
-            1400 dump
-            1401 click BotaoDois
-            1410 click BotaoAceitar
-            1420 place "LocalFrete São Paulo/localFrete" -9.6
-            1700 dump
+            1710 place "LocalFrete São Paulo" {site}
+            2000 dump
+            2001 click BotaoDois
+            2010 click BotaoAceitar
+            {Engate(2040)}
+            2600 dump
             # on the road when the game is closed
-            1710 place "Radar Jundiaí" 150 60
-            1800 quit
+            2610 place "Radar Jundiaí" 150 60
+            2700 quit
             """);
         var dump = data.File("ui1.tsv");
-        var r1 = Joga(script, dump, 1900);
+        var r1 = Joga(script, dump, 2800);
         var quadros = Ui.Le(dump);
         var texto = r1.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
-        var destino = quadros[1700][Destino];
-        Assert.Equal(quadros[1400][Quadro + "BotaoDois/textDestino"], destino);
+        var destino = quadros[2600].GetValueOrDefault(Destino);
+        Assert.Equal(quadros[2000].GetValueOrDefault(Quadro + "BotaoDois/textDestino"), destino);
 
-        // What the drive saved at its last job event (the second trailer hitched); a knock on the way as
+        // What the drive saved at its last job event (the second load bound); a knock on the way as
         // the collisions would have stored it.
         var s = new SecureStore(data.Path);
         var bay = s.GetInt("entregaID");
@@ -138,8 +142,8 @@ public sealed class FretesTests : IDisposable
         s.Flush();
 
         var dump2 = data.File("ui2.tsv");
-        var r2 = Joga(data.Write("volta.txt", "5 click BotaoOkTelaControles\n200 dump\n300 quit\n"), dump2, 400);
-        var depois = Ui.Le(dump2)[200];
+        var r2 = Joga(data.Write("volta.txt", "5 click BotaoOkTelaControles\n300 dump\n310 quit\n"), dump2, 400);
+        var depois = Ui.Le(dump2)[300];
         var texto2 = r2.ToString() + "\n--- dump\n" + File.ReadAllText(dump2);
 
         Assert.Equal(destino, depois[Destino]);
@@ -149,7 +153,7 @@ public sealed class FretesTests : IDisposable
         Assert.DoesNotContain("frete: board open", r2.StdOut, StringComparison.Ordinal);
         Assert.Contains("vContinue = 1", r2.StdOut, StringComparison.Ordinal);
 
-        // The restored trailer hitched again and saved the drive where the truck stood.
+        // The restored load bound again and saved the drive where the vehicle stood.
         var s2 = new SecureStore(data.Path);
         Assert.Equal(bay, s2.GetInt("entregaID"));
         var agora = (s2.GetFloat("mCaminhaoPosX"), s2.GetFloat("mCaminhaoPosZ"));
