@@ -91,6 +91,13 @@ public sealed class LocalFrete : Component
         tempoAtual = agora + intervaloPerto;
         if (mFrete is not null && mFrete.levaPassageiros && pPassageiros is not null)
         {
+            // A group whose persons all boarded stays behind empty: the next coach job gets a new one.
+            if (mPassageiros is not null && (!Alive(mPassageiros) || mPassageiros.GetComponent<Passageiros>()?.PessoasAndando == 0))
+            {
+                Destroy(mPassageiros);
+                mPassageiros = null;
+            }
+
             if (mPassageiros is null)
             {
                 var pos = Transform.FindDeep(NomePosPassageirosSubir) ?? Transform;

@@ -138,6 +138,35 @@ public sealed class LocaisTests : MundoFretes
     }
 
     [Fact]
+    public void A_coach_site_hands_a_waiting_group_to_the_board_and_a_new_one_once_the_first_has_boarded()
+    {
+        Monta(["", "São Paulo", "Campinas", "Santos"], cidadeAtual: 1);
+        F.levaPassageiros = true;
+        var site = Sites.locais[0]!.AddComponent<LocalFrete>();
+        site.idCidade = 1;
+        site.pPassageiros = new Rodovia.Engine.Core.Template("Grupo", r =>
+        {
+            var g = r.AddComponent<Passageiros>();
+            g.pessoas.Add(new GameObject("Pessoa").AddComponent<PassageiroEntraOnibus>());
+            g.pessoas[0]!.Transform.SetParent(r.Transform, false);
+        });
+        var jogador = Filho(MontaDirecao.NomePlayerPosition);
+        Quadros();
+        Segundos(5.2f);
+        var primeiro = site.mPassageiros;
+        Assert.NotNull(primeiro);
+        Assert.Same(primeiro, F.mPassageiros);
+
+        primeiro!.GetComponent<Passageiros>()!.quantPessoas = 0;
+        Tela.SoltaPause();
+        Segundos(2.2f);
+
+        Assert.NotSame(primeiro, site.mPassageiros);
+        Assert.Same(site.mPassageiros, F.mPassageiros);
+        Assert.Equal(1, site.mPassageiros!.GetComponent<Passageiros>()!.PessoasAndando);
+    }
+
+    [Fact]
     public void A_pickup_site_opens_the_board_for_a_vehicle_standing_within_7_m_and_lets_go_when_it_leaves()
     {
         Monta(["", "São Paulo", "Campinas", "Santos"], cidadeAtual: 1);
