@@ -304,6 +304,7 @@ public sealed class FretesTests : IDisposable
             10 place "Radar Jundiaí" 300 70
             20 dump
             30 place "Lugar Nenhum"
+            35 place "Pedágio Perus" 60
             40 quit
             """);
         var dump = data.File("place.tsv");
@@ -312,6 +313,7 @@ public sealed class FretesTests : IDisposable
 
         Assert.True(kmh is >= 62 and <= 72, $"{kmh} km/h\n{r}");
         Assert.Contains("place: no placement named 'Lugar Nenhum'", r.StdOut, StringComparison.Ordinal);
+        Assert.Matches(@"place: \S+ at Pedágio Perus/[^,]+, 60 m before", r.StdOut);
     }
 
     private static readonly string[] Botoes = ["BotaoUm", "BotaoDois", "BotaoTres", "BotaoQuatro", "BotaoCinco"];
