@@ -87,7 +87,7 @@ public static class CargasFrete
         for (var i = 0; i < 8; i++)
         {
             var lado = i % 2 == 0 ? -0.75f : 0.75f;
-            var z = 6.8f - (1.6f * (i / 2));
+            var z = 4.5f - (1.5f * (i / 2));
             var figura = Parts.Visual(onibus, "Sentado" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cabeca, Roupas[i % Roupas.Length], new Vector3(lado, 2.05f, z), castShadows: false);
             figura.SetActive(false);
             lista.Add(figura);
