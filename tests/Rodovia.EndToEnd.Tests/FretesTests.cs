@@ -278,6 +278,35 @@ public sealed class FretesTests : IDisposable
     }
 
     [Fact]
+    public void Hard_braking_with_a_job_running_damages_the_cargo()
+    {
+        Jogador(0);
+        var script = data.Write("freia.txt", """
+            5 click BotaoOkTelaControles
+            10 place "LocalFrete São Paulo"
+            421 click BotaoUm
+            430 click BotaoAceitar
+            440 dump
+            450 click DesligaEstac
+            460 place "Radar Jundiaí" 500 95
+            462 key-down S
+            760 key-up S
+            800 dump
+            810 quit
+            """);
+        var dump = data.File("freia.tsv");
+        var r = Joga(script, dump, 900);
+        var q = Ui.Le(dump);
+        var texto = r.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
+
+        Assert.Equal("100 %", q[440].GetValueOrDefault(Carga));
+        Assert.Contains("(sent)", r.StdOut, StringComparison.Ordinal);
+        var resta = int.Parse(q[800][Carga].Split(' ')[0], CultureInfo.InvariantCulture);
+        Assert.True(resta is >= 97 and < 100, texto);
+        Assert.InRange(new SecureStore(data.Path).GetFloat("dAtualCarga"), 0.004f, 0.03f);
+    }
+
+    [Fact]
     public void Driving_slowly_through_a_pickup_site_draws_offers_but_opens_no_board()
     {
         Jogador(0);

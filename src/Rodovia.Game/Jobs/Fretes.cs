@@ -15,7 +15,7 @@ namespace Rodovia.Game.Jobs;
 /// the messages sent to <see cref="TelaPause"/> ("MinhaCarreta") reach it. Delivery, fines, the tow service
 /// and the save are in the other parts of this class.
 /// </summary>
-public sealed partial class Fretes : Component
+public sealed partial class Fretes : Component, IRecebeDano
 {
     public const int TelaFretes = 4;
     public const int TelaInfoFrete = 10;
