@@ -121,25 +121,29 @@ public sealed class FretesTests : IDisposable
             2010 click BotaoAceitar
             {Engate(2040)}
             2600 dump
-            # on the road when the game is closed
-            2610 place "Radar Jundiaí" 150 60
-            2700 quit
+            # on the road: a hard stop knocks the cargo, then the game is closed
+            2605 click DesligaEstac
+            2610 place "Radar Jundiaí" 500 95
+            2612 key-down S
+            2910 key-up S
+            2950 dump
+            2960 quit
             """);
         var dump = data.File("ui1.tsv");
-        var r1 = Joga(script, dump, 2800);
+        var r1 = Joga(script, dump, 3000);
         var quadros = Ui.Le(dump);
         var texto = r1.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
         var destino = quadros[2600].GetValueOrDefault(Destino);
         Assert.Equal(quadros[2000].GetValueOrDefault(Quadro + "BotaoDois/textDestino"), destino);
 
-        // What the drive saved at its last job event (the second load bound); a knock on the way as
-        // the collisions would have stored it.
+        // What the drive saved at its last job event (the second load bound), and the knock.
         var s = new SecureStore(data.Path);
         var bay = s.GetInt("entregaID");
         Assert.True(bay > 1, texto);
         var salvo = (s.GetFloat("mCaminhaoPosX"), s.GetFloat("mCaminhaoPosZ"));
-        s.SetFloat("dAtualCarga", 0.25f);
-        s.Flush();
+        var carga = quadros[2950].GetValueOrDefault(Carga);
+        Assert.NotEqual("100 %", carga);
+        Assert.True(s.GetFloat("dAtualCarga") > 0f, texto);
 
         var dump2 = data.File("ui2.tsv");
         var r2 = Joga(data.Write("volta.txt", "5 click BotaoOkTelaControles\n300 dump\n310 quit\n"), dump2, 400);
@@ -147,7 +151,7 @@ public sealed class FretesTests : IDisposable
         var texto2 = r2.ToString() + "\n--- dump\n" + File.ReadAllText(dump2);
 
         Assert.Equal(destino, depois[Destino]);
-        Assert.Equal("75 %", depois.GetValueOrDefault(Carga));
+        Assert.Equal(carga, depois.GetValueOrDefault(Carga));
         Assert.Contains($"frete: bay {bay} lit", r2.StdOut, StringComparison.Ordinal);
         Assert.Contains("frete: pickup sites hidden", r2.StdOut, StringComparison.Ordinal);
         Assert.DoesNotContain("frete: board open", r2.StdOut, StringComparison.Ordinal);
