@@ -27,7 +27,7 @@ public sealed class GameHost
     public const int ExitStrict = 3;
 
     /// <summary>Name of the log file in the data folder.</summary>
-    public const string LogFileName = "rodovia.log";
+    public static string LogFileName => Application.Identity.LogFileName;
 
     private readonly HostOptions options;
     private readonly Func<HostOptions, IPlatformBackend> createBackend;
@@ -61,7 +61,7 @@ public sealed class GameHost
         var host = new GameHost(options, createBackend, output);
         if (!host.Prepare(out var problem))
         {
-            error.WriteLine($"rodovia: {problem}");
+            error.WriteLine($"{Application.Identity.FolderName}: {problem}");
             return ExitUsage;
         }
 
@@ -182,7 +182,7 @@ public sealed class GameHost
         Input.Input.Reset();
         Application.PersistentDataPath = options.DataDir;
         Application.IsHeadless = options.Headless;
-        Log.Info($"Rodovia {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {options.DataDir}");
+        Log.Info($"{Application.Identity.Name} {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {options.DataDir}");
         Prefs.Open(options.DataDir);
         world.EndOfFrameHooks.Add(Prefs.FlushAll);
 
@@ -200,7 +200,7 @@ public sealed class GameHost
             return options.Scene;
         }
 
-        if (SceneManager.IsRegistered(options.BootScene))
+        if (SceneManager.IsRegistered(options.BootScene) || options.FallbackScene is null)
         {
             return options.BootScene;
         }

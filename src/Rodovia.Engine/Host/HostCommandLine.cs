@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Rodovia.Engine.Core;
 
 namespace Rodovia.Engine.Host;
 
@@ -16,8 +17,8 @@ public static class HostCommandLine
     public const int MaxWindowSide = 16384;
 
     /// <summary>The usage text printed by <c>--help</c> and after a bad command line.</summary>
-    public const string Usage = """
-        usage: rodovia [options]
+    public static string Usage => $"""
+        usage: {Application.Identity.FolderName} [options]
           --data-dir DIR        data folder (preferences, log); default: the per-user data folder
           --headless            no window and no audio device
           --scene NAME          first scene (default: the boot chain)
@@ -110,19 +111,19 @@ public static class HostCommandLine
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Rodovia");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), Application.Identity.Name);
         }
 
         if (OperatingSystem.IsMacOS())
         {
-            return Path.Combine(home, "Library", "Application Support", "Rodovia");
+            return Path.Combine(home, "Library", "Application Support", Application.Identity.Name);
         }
 
         // The XDG rules say a relative value is to be ignored.
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? Path.Combine(xdg, "rodovia")
-            : Path.Combine(home, ".local", "share", "rodovia");
+            ? Path.Combine(xdg, Application.Identity.FolderName)
+            : Path.Combine(home, ".local", "share", Application.Identity.FolderName);
     }
 
     // Returns an error message, or "" when the option was taken; the value is non-null for options that take one.
