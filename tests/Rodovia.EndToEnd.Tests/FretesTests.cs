@@ -10,6 +10,7 @@ namespace Rodovia.EndToEnd.Tests;
 /// tractor by backing under the waiting trailer, a coach once its passengers have walked in); placed in the
 /// job's bay the delivery pays money and experience; a second job survives a restart.
 /// </summary>
+[Collection(nameof(FretesTests))]
 public sealed class FretesTests : IDisposable
 {
     private const string Quadro = "CanvasDirecao/TelaFretes/Painel/";
