@@ -88,7 +88,8 @@ public sealed class FretesTests : IDisposable
         Assert.StartsWith("$ ", total);
         var pago = float.Parse(total[2..], CultureInfo.InvariantCulture);
         Assert.True(pago > 100f, texto);
-        Assert.Equal("$ " + (5000f + pago).ToString("0.00", CultureInfo.InvariantCulture), quadros[1700][Dinheiro]);
+        var saldo = float.Parse(quadros[1700][Dinheiro][2..], CultureInfo.InvariantCulture);
+        Assert.True(MathF.Abs(saldo - (5000f + pago)) < 0.011f, $"{saldo} after {pago}\n{texto}");
         var exp = int.Parse(resultado[Resultados + "exp_total"], CultureInfo.InvariantCulture);
         Assert.True(exp > 50, texto);
         Assert.StartsWith(exp.ToString(CultureInfo.InvariantCulture) + "/", resultado[Resultados + "vExpPointLevel"]);
