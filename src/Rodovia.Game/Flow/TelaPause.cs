@@ -3,7 +3,6 @@ using Rodovia.Engine.Input;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Cameras;
 using Rodovia.Game.Driver;
-using Rodovia.Game.Platform.Localization;
 using Rodovia.Game.Vehicle;
 
 namespace Rodovia.Game.Flow;
@@ -88,38 +87,29 @@ public sealed partial class TelaPause : Component
     {
         telaMultaSemaforo?.SetActive(false);
         TrocaTela(TelaDirecao);
-        Localizacao.AplicaSalvo(Prefs.Plain.GetString("mLinguagem"));
         cameraPrincipal = GameObject.Find("CameraPrincipal");
         ProcuraLuz();
 
         var p = Prefs.Plain;
-        if (p.GetInt("nFt") == 0)
-        {
-            p.SetInt("nFt", 1);
-            p.SetInt("nQuali", 0);
-            p.SetInt("nTraf", 1);
-            p.SetInt("vEffects", 0);
-        }
-
-        qualidade = p.GetInt("nQuali");
-        if (qualidade > 2)
-        {
-            qualidade = 1;
-        }
-
-        sombras = p.GetInt("nShadow");
-        efeitos = p.GetInt("vEffects");
-        trafegoAtual = p.GetInt("nTraf");
-        controleAtual = p.GetInt("nContr");
-        mao = p.GetInt("mMaos");
-        statusRetroEsq = p.GetInt("retroEsq");
-        statusRetroDir = p.GetInt("retroDir");
-        AplicaSombras(sombras == 1);
+        mao = p.GetInt(Chaves.MMaos);
+        statusRetroEsq = p.GetInt(Chaves.RetroEsq);
+        statusRetroDir = p.GetInt(Chaves.RetroDir);
 
         trafficSpawn ??= FindObjectOfType<IDensidadeTrafego>();
         mControles ??= FindObjectOfType<Controles>();
         mSono ??= FindObjectOfType<Sono>();
+        var a = Ajustes();
+        a.Carrega();
+        a.AplicaTudo();
         AjustaLigados();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mAjustes is not null)
+        {
+            mAjustes.Mudou -= AjustaLigados;
+        }
     }
 
     protected override void Update()
@@ -254,7 +244,7 @@ public sealed partial class TelaPause : Component
 
     private void VaiMenu()
     {
-        Prefs.Plain.SetString("nLev", nomeCenaMenu);
+        Prefs.Plain.SetString(Chaves.NLev, nomeCenaMenu);
         SceneManager.LoadScene("Loading");
     }
 }

@@ -5,6 +5,7 @@ using Rodovia.Engine.UI;
 using Rodovia.Game.Economy;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Localization;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Garage;
 
@@ -97,7 +98,7 @@ public sealed class ControlaGaragem : Component
 
         Tela.Mostra(textoRequerLevel, false);
         Tela.PoeTexto(textoLevelRequerido, Inteiro(NivelRequerido(veiculoAtual)));
-        Localizacao.AplicaSalvo(Prefs.Plain.GetString(Chaves.MLinguagem));
+        Ajustes.AplicaLingua();
 
         dinheiro = Dinheiro.LeComTeto();
         Tela.PoeTexto(textoDinheiro, Dinheiro.Formata(dinheiro));

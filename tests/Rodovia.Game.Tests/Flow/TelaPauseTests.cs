@@ -63,11 +63,14 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(0, false, false)]
-    [InlineData(1, true, false)]
-    [InlineData(2, false, true)]
-    public void TheControlModeShowsItsWidgetOnly(int modo, bool setas, bool volante)
+    [InlineData(0, true, false, false)]
+    [InlineData(0, false, true, false)]
+    [InlineData(1, false, true, false)]
+    [InlineData(2, false, false, true)]
+    public void TheControlModeShowsItsWidgetOnly(int modo, bool inclina, bool setas, bool volante)
     {
+        // Without anything that tilts, a stored tilt mode drives with the arrows.
+        EngineInput.TiltFromMouse = inclina;
         Plain.SetInt(Chaves.NContr, modo);
         var (tela, _) = Cena();
         Quadros();
@@ -78,6 +81,8 @@ public sealed class TelaPauseTests : MundoDirecao
     [Fact]
     public void TheControlButtonsStepTheModeWithinItsRangeAndTellTheControls()
     {
+        // The mouse stands in for the tilt, so tilt is one of the modes.
+        EngineInput.TiltFromMouse = true;
         var (tela, c) = Cena();
         Quadros();
 
@@ -94,6 +99,18 @@ public sealed class TelaPauseTests : MundoDirecao
         Assert.Equal(2, Plain.GetInt(Chaves.NContr));
         Assert.Equal((false, true), (tela.SetasControles!.ActiveSelf, tela.volanteControle!.ActiveSelf));
         Assert.Equal([false, false, true], Indicadores(tela.controles));
+    }
+
+    [Fact]
+    public void WithNothingThatTiltsTheControlButtonsStopAtTheArrows()
+    {
+        var (tela, c) = Cena();
+        Quadros();
+
+        Assert.Equal(1, tela.controleAtual);
+        tela.BotaoControleMenos();
+        Assert.Equal((1, 1, 1), (tela.controleAtual, c.controleAtual, Plain.GetInt(Chaves.NContr)));
+        Assert.Equal([false, true, false], Indicadores(tela.controles));
     }
 
     [Theory]
