@@ -40,7 +40,7 @@ internal static class Program
             return GameHost.ExitCrash;
         }
 
-        return GameHost.Run(options, CreateBackend);
+        return GameHost.Run(options, CreateBackend, hasDisplay: DisplayProbe.HasDisplay);
     }
 
     private static IPlatformBackend CreateBackend(HostOptions options)

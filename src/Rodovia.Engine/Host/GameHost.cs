@@ -51,7 +51,11 @@ public sealed class GameHost
     /// returns the exit code. Problems found before the first frame go to <paramref name="error"/> (standard
     /// error by default) as one line; the stats line goes to <paramref name="output"/> (standard output).
     /// </summary>
-    public static int Run(HostOptions options, Func<HostOptions, IPlatformBackend> createBackend, TextWriter? output = null, TextWriter? error = null)
+    /// <remarks>
+    /// <paramref name="hasDisplay"/>, when given, is asked before a windowed run (see <see cref="DisplayProbe"/>):
+    /// without a display the run stops with one line on <paramref name="error"/> and in the log, exit code 2.
+    /// </remarks>
+    public static int Run(HostOptions options, Func<HostOptions, IPlatformBackend> createBackend, TextWriter? output = null, TextWriter? error = null, Func<bool>? hasDisplay = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createBackend);
@@ -64,7 +68,34 @@ public sealed class GameHost
             return ExitUsage;
         }
 
+        if (!options.Headless && hasDisplay is not null && !hasDisplay())
+        {
+            error.WriteLine($"rodovia: {DisplayProbe.NoDisplayMessage}");
+            LogOnlyToFile(options.DataDir, DisplayProbe.NoDisplayMessage);
+            return ExitUsage;
+        }
+
         return host.RunPrepared();
+    }
+
+    // A problem already told on standard error goes to the log file as well, without a second console line.
+    private static void LogOnlyToFile(string dataDir, string message)
+    {
+        var console = Log.ToConsole;
+        try
+        {
+            Log.ToConsole = false;
+            Log.OpenFile(Path.Combine(dataDir, LogFileName));
+            Log.Error(message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.ToConsole = console;
+        }
     }
 
     /// <summary>Checks the data folder, reads the script and starts the dump file, before anything runs.</summary>
