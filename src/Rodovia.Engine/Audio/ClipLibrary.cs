@@ -3,23 +3,68 @@ using Rodovia.Engine.Core;
 namespace Rodovia.Engine.Audio;
 
 /// <summary>
-/// The game's synthesized sounds by name, built on first use (or all at once by <see cref="Preload"/>).
-/// Engine loops are named "engine_on_RPM" / "engine_off_RPM" for each of <see cref="EngineRpms"/>.
+/// Sounds by name, built on first use (or all at once by <see cref="Preload"/>) from the builders the game
+/// registers at start (<see cref="Register"/>). The engine names no sound of its own.
 /// </summary>
 public static class ClipLibrary
 {
-    /// <summary>Engine speeds with a recorded loop, lowest first; blend the two around the current speed.</summary>
-    public static readonly IReadOnlyList<int> EngineRpms = [600, 1000, 1500, 2000, 2500];
-
-    private static readonly Dictionary<string, Func<AudioClip>> Builders = CreateBuilders();
-    private static readonly Dictionary<string, AudioClip> Built = [];
+    private static readonly Dictionary<string, Func<AudioClip>> Builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AudioClip> Built = new(StringComparer.Ordinal);
+    private static readonly List<string> Loops = [];
     private static readonly Lock Gate = new();
 
-    /// <summary>Every clip name.</summary>
-    public static IEnumerable<string> Names => Builders.Keys;
+    /// <summary>Every registered clip name.</summary>
+    public static IEnumerable<string> Names
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return [.. Builders.Keys];
+            }
+        }
+    }
 
-    /// <summary>Names of the clips meant to loop.</summary>
-    public static IReadOnlyList<string> LoopNames { get; } = CreateLoopNames();
+    /// <summary>Names of the registered clips meant to loop.</summary>
+    public static IReadOnlyList<string> LoopNames
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return [.. Loops];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Registers (or replaces) the builder of the clip <paramref name="name"/>; <paramref name="loop"/> marks a
+    /// clip made to repeat seamlessly. A clip already built under that name is dropped.
+    /// </summary>
+    public static void Register(string name, Func<AudioClip> build, bool loop = false)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(build);
+        lock (Gate)
+        {
+            Builders[name] = build;
+            Built.Remove(name);
+            Loops.Remove(name);
+            if (loop)
+            {
+                Loops.Add(name);
+            }
+        }
+    }
+
+    /// <summary>True when a clip named <paramref name="name"/> is registered.</summary>
+    public static bool Contains(string name)
+    {
+        lock (Gate)
+        {
+            return Builders.ContainsKey(name);
+        }
+    }
 
     /// <summary>The clip named <paramref name="name"/>; throws for an unknown name.</summary>
     public static AudioClip Get(string name)
@@ -33,7 +78,13 @@ public static class ClipLibrary
             }
         }
 
-        if (!Builders.TryGetValue(name, out var build))
+        Func<AudioClip>? build;
+        lock (Gate)
+        {
+            Builders.TryGetValue(name, out build);
+        }
+
+        if (build is null)
         {
             throw new KeyNotFoundException($"no sound named '{name}'");
         }
@@ -46,69 +97,24 @@ public static class ClipLibrary
         }
     }
 
-    /// <summary>The engine loop at <paramref name="rpm"/> (one of <see cref="EngineRpms"/>), on or off load.</summary>
-    public static AudioClip EngineLoop(int rpm, bool onLoad) => Get($"engine_{(onLoad ? "on" : "off")}_{rpm}");
-
     /// <summary>Builds every clip now (the host does it at start so that nothing stalls a frame later).</summary>
     public static void Preload()
     {
+        string[] names;
         int before;
         lock (Gate)
         {
             before = Built.Count;
+            names = [.. Builders.Keys];
         }
 
-        if (before == Builders.Count)
+        if (before == names.Length)
         {
             return;
         }
 
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
-        Parallel.ForEach(Builders.Keys, options, name => Get(name));
-        Log.Info($"audio: {Builders.Count - before} sounds synthesized");
-    }
-
-    private static Dictionary<string, Func<AudioClip>> CreateBuilders()
-    {
-        var b = new Dictionary<string, Func<AudioClip>>(StringComparer.Ordinal);
-        foreach (var rpm in EngineRpms)
-        {
-            b[$"engine_on_{rpm}"] = () => ClipSynth.EngineLoop(rpm, onLoad: true);
-            b[$"engine_off_{rpm}"] = () => ClipSynth.EngineLoop(rpm, onLoad: false);
-        }
-
-        b["engine_brake"] = () => ClipSynth.EngineBrake();
-        b["retarder"] = () => ClipSynth.Retarder();
-        b["horn"] = () => ClipSynth.Horn();
-        b["indicator_tick"] = () => ClipSynth.IndicatorTick();
-        b["indicator_tock"] = () => ClipSynth.IndicatorTock();
-        b["reverse_beeper"] = () => ClipSynth.ReverseBeeper();
-        b["air_brake_press"] = () => ClipSynth.AirBrakePress();
-        b["air_brake_release"] = () => ClipSynth.AirBrakeRelease();
-        b["money"] = () => ClipSynth.Money();
-        b["crash_light"] = () => ClipSynth.CrashLight();
-        b["crash_strong"] = () => ClipSynth.CrashStrong();
-        b["toll_beep"] = () => ClipSynth.TollBeep();
-        b["starter"] = () => ClipSynth.Starter();
-        b["engine_start"] = () => ClipSynth.EngineStart();
-        b["engine_stop"] = () => ClipSynth.EngineStop();
-        b["wind"] = () => ClipSynth.Wind();
-        b["tyre_roll"] = () => ClipSynth.TyreRoll();
-        b["tyre_skid"] = () => ClipSynth.TyreSkid();
-        b["menu_tune"] = () => ClipSynth.MenuTune();
-        return b;
-    }
-
-    private static List<string> CreateLoopNames()
-    {
-        var loops = new List<string>();
-        foreach (var rpm in EngineRpms)
-        {
-            loops.Add($"engine_on_{rpm}");
-            loops.Add($"engine_off_{rpm}");
-        }
-
-        loops.AddRange(["engine_brake", "retarder", "horn", "reverse_beeper", "starter", "wind", "tyre_roll", "tyre_skid", "menu_tune"]);
-        return loops;
+        Parallel.ForEach(names, options, name => Get(name));
+        Log.Info($"audio: {names.Length - before} sounds synthesized");
     }
 }

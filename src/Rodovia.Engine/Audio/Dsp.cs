@@ -1,7 +1,7 @@
 namespace Rodovia.Engine.Audio;
 
 /// <summary>Seeded white noise (xorshift), so every synthesized clip comes out the same.</summary>
-internal struct Noise(uint seed)
+public struct Noise(uint seed)
 {
     private uint state = seed == 0 ? 0x9E3779B9u : seed;
 
@@ -28,7 +28,7 @@ internal struct Noise(uint seed)
 }
 
 /// <summary>A second-order filter (the usual cookbook low-pass, high-pass and band-pass forms).</summary>
-internal struct Biquad
+public struct Biquad
 {
     private float b0;
     private float b1;
@@ -94,7 +94,7 @@ internal struct Biquad
 }
 
 /// <summary>Small helpers for building clips.</summary>
-internal static class Dsp
+public static class Dsp
 {
     /// <summary>
     /// Filters a buffer as if it repeated forever: one pass to settle the filter, a second to write.

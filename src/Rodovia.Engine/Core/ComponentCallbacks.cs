@@ -25,32 +25,32 @@ internal static class CallbackTable
     private static ComponentCallbacks Find(Type type)
     {
         var result = ComponentCallbacks.None;
-        if (Overrides(type, "Update"))
+        if (Overrides(type, nameof(Component.Update)))
         {
             result |= ComponentCallbacks.Update;
         }
 
-        if (Overrides(type, "LateUpdate"))
+        if (Overrides(type, nameof(Component.LateUpdate)))
         {
             result |= ComponentCallbacks.LateUpdate;
         }
 
-        if (Overrides(type, "FixedUpdate"))
+        if (Overrides(type, nameof(Component.FixedUpdate)))
         {
             result |= ComponentCallbacks.FixedUpdate;
         }
 
-        if (Overrides(type, "OnGUI"))
+        if (Overrides(type, nameof(Component.OnGUI)))
         {
             result |= ComponentCallbacks.OnGui;
         }
 
-        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit") || Overrides(type, "OnCollisionEnter"))
+        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerExit)) || Overrides(type, nameof(Component.OnCollisionEnter)))
         {
             result |= ComponentCallbacks.Physics;
         }
 
-        if (Overrides(type, "OnApplicationFocus") || Overrides(type, "OnApplicationQuit"))
+        if (Overrides(type, nameof(Component.OnApplicationFocus)) || Overrides(type, nameof(Component.OnApplicationQuit)))
         {
             result |= ComponentCallbacks.Application;
         }

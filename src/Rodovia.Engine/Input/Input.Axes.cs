@@ -8,7 +8,7 @@ public static partial class Input
 {
     private static readonly HashSet<string> ReportedNames = new(StringComparer.OrdinalIgnoreCase);
     private static readonly Vector3 RestAcceleration = new(0f, -1f, 0f);
-    private static InputBindingTable bindings = InputBindingTable.CreateDefault();
+    private static InputBindingTable bindings = [];
 
     /// <summary>The named axes and buttons (replace or edit to rebind).</summary>
     public static InputBindingTable Bindings

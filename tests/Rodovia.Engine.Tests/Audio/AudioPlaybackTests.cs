@@ -133,8 +133,8 @@ public sealed class AudioPlaybackTests : IDisposable
         var source = NewSource(ClipSynth.Tone(440f, 1f));
         source.Loop = true;
         source.Play();
-        source.PlayOneShot(ClipLibrary.Get("toll_beep"));
-        source.PlayOneShot(ClipLibrary.Get("indicator_tick"), 0.5f);
+        source.PlayOneShot(ClipSynth.Tone(1200f, 0.15f));
+        source.PlayOneShot(ClipSynth.Tone(3000f, 0.05f), 0.5f);
         Assert.Equal(3, AudioSystem.VoiceCount);
         for (var i = 0; i < 30; i++)
         {
@@ -149,7 +149,7 @@ public sealed class AudioPlaybackTests : IDisposable
     public void AnotherWorldSilencesTheOldOnesVoices()
     {
         NewSource(ClipSynth.Tone(440f, 5f)).Play();
-        AudioSource.PlayClipAtPoint(ClipLibrary.Get("crash_light"), Vector3.Zero);
+        AudioSource.PlayClipAtPoint(ClipSynth.Tone(200f, 0.4f), Vector3.Zero);
         Assert.Equal(2, AudioSystem.VoiceCount);
         World.CreateCurrent();
         AudioSystem.Update();
@@ -171,7 +171,7 @@ public sealed class AudioPlaybackTests : IDisposable
 
         // The same through a playing source straight ahead of the listener.
         var listener = new GameObject("Ouvinte").AddComponent<AudioListener>();
-        var source = NewSource(ClipLibrary.Get("horn"), new Vector3(0f, 0f, distance));
+        var source = NewSource(ClipSynth.Tone(340f, 1f), new Vector3(0f, 0f, distance));
         source.SpatialBlend = 1f;
         source.MinDistance = 2f;
         source.MaxDistance = 100f;
@@ -189,7 +189,7 @@ public sealed class AudioPlaybackTests : IDisposable
     {
         var camera = new GameObject("Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(10f, 0f, 0f);
-        var source = NewSource(ClipLibrary.Get("engine_on_1000"));
+        var source = NewSource(ClipSynth.Tone(100f, 1f));
         source.SpatialBlend = 1f;
         source.Loop = true;
         source.Play();

@@ -13,7 +13,7 @@ public sealed class InputTests : IDisposable
     public InputTests()
     {
         World.CreateCurrent();
-        EngineInput.Bindings = InputBindingTable.CreateDefault();
+        EngineInput.Bindings = SampleBindings.Create();
         EngineInput.TiltFromMouse = false;
         EngineInput.Reset();
         EngineInput.SetGamepadConnected(false);
@@ -70,15 +70,11 @@ public sealed class InputTests : IDisposable
     {
         { [Key.W], "Throttle", 1f },
         { [Key.Up], "Throttle", 1f },
-        { [Key.S], "Brake", 1f },
-        { [Key.Down], "Brake", 1f },
         { [Key.A], "Horizontal", -1f },
         { [Key.Left], "Horizontal", -1f },
         { [Key.D], "Horizontal", 1f },
         { [Key.Right], "Horizontal", 1f },
         { [Key.A, Key.D], "Horizontal", 0f },
-        { [Key.Space], "Handbrake", 1f },
-        { [Key.LeftShift], "Clutch", 1f },
         { [Key.S], "Throttle", 0f },
     };
 
@@ -103,28 +99,6 @@ public sealed class InputTests : IDisposable
         Assert.Equal(expected, EngineInput.GetAxis(axis), 5);
     }
 
-    [Theory]
-    [InlineData("reverse", Key.R)]
-    [InlineData("neutral", Key.N)]
-    [InlineData("first", Key.Alpha1)]
-    [InlineData("sixth", Key.Alpha6)]
-    [InlineData("Retarder3", Key.Keypad3)]
-    [InlineData("StartEngine", Key.I)]
-    [InlineData("ShiftDown", Key.Q)]
-    [InlineData("OlharEsquerda", Key.Z)]
-    [InlineData("OlharDireita", Key.X)]
-    [InlineData("SetaEsquerda", Key.Comma)]
-    [InlineData("SetaDireita", Key.Period)]
-    [InlineData("BotaoAcelerador", Key.W)]
-    [InlineData("BotaoFreio", Key.S)]
-    public void NamedButtonsFollowTheirKeys(string button, Key key)
-    {
-        EngineInput.SetKey(key, true);
-        EngineInput.BeginFrame(1f / 60f);
-        Assert.True(EngineInput.GetButtonDown(button));
-        Assert.True(EngineInput.GetButton(button));
-    }
-
     [Fact]
     public void KeyboardSteeringRampsAndSnapsThroughZero()
     {
@@ -146,28 +120,6 @@ public sealed class InputTests : IDisposable
         Assert.Equal(-0.15f, EngineInput.GetAxis("Horizontal"), 4);
         EngineInput.BeginFrame(0.1f);
         Assert.Equal(0f, EngineInput.GetAxis("Horizontal"));
-    }
-
-    public static TheoryData<PadAxis, float, string, float> PadAxesCases => new()
-    {
-        { PadAxis.RightTrigger, 1f, "Throttle", 1f },
-        { PadAxis.RightTrigger, 0.1f, "Throttle", 0f },
-        { PadAxis.RightTrigger, 0.575f, "Throttle", 0.5f },
-        { PadAxis.LeftTrigger, 1f, "Brake", 1f },
-        { PadAxis.LeftX, -1f, "Horizontal", -1f },
-        { PadAxis.LeftX, 0.575f, "Horizontal", 0.5f },
-        { PadAxis.RightX, -1f, "OlharEsquerda", 1f },
-        { PadAxis.RightX, -1f, "OlharDireita", 0f },
-    };
-
-    [Theory]
-    [MemberData(nameof(PadAxesCases))]
-    public void GamepadAxesPassTheDeadZoneUnsmoothed(PadAxis axis, float value, string name, float expected)
-    {
-        EngineInput.SetGamepadConnected(true);
-        EngineInput.SetPadAxis(axis, value);
-        EngineInput.BeginFrame(1f / 60f);
-        Assert.Equal(expected, EngineInput.GetAxis(name), 4);
     }
 
     [Fact]

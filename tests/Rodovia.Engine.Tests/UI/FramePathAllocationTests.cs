@@ -24,7 +24,7 @@ public sealed class FramePathAllocationTests
             slider.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 20f));
             var listener = new GameObject("Camera").AddComponent<AudioListener>();
             var engine = new GameObject("Motor").AddComponent<AudioSource>();
-            engine.Clip = ClipLibrary.EngineLoop(1000, onLoad: true);
+            engine.Clip = ClipSynth.Tone(100f, 1f);
             engine.Loop = true;
             engine.SpatialBlend = 1f;
             engine.Play();

@@ -24,7 +24,7 @@ public class VehicleAudio : Component
     public float MinDistance { get; set; } = 6f;
 
     /// <summary>The loop mixer, one loop per recorded engine speed of the clip library.</summary>
-    public EngineSoundMixer Mixer { get; set; } = new([.. ClipLibrary.EngineRpms.Select(r => (float)r)]);
+    public EngineSoundMixer Mixer { get; set; } = new([.. EngineSounds.Rpms.Select(r => (float)r)]);
 
     /// <summary>The vehicle whose engine is heard (found on the same object).</summary>
     public VehicleController? Vehicle => vehicle ??= GetComponent<VehicleController>();
@@ -38,13 +38,13 @@ public class VehicleAudio : Component
         for (var i = 0; i < n; i++)
         {
             var rpm = (int)Mixer.LoopRpms[i];
-            if (!ClipLibrary.EngineRpms.Contains(rpm))
+            if (!ClipLibrary.Contains(EngineSounds.LoopName(rpm, onLoad: true)))
             {
                 continue;
             }
 
-            onLoad[i] = Voice($"EngineOn{rpm}", ClipLibrary.EngineLoop(rpm, onLoad: true));
-            offLoad[i] = Voice($"EngineOff{rpm}", ClipLibrary.EngineLoop(rpm, onLoad: false));
+            onLoad[i] = Voice($"EngineOn{rpm}", ClipLibrary.Get(EngineSounds.LoopName(rpm, onLoad: true)));
+            offLoad[i] = Voice($"EngineOff{rpm}", ClipLibrary.Get(EngineSounds.LoopName(rpm, onLoad: false)));
         }
     }
 

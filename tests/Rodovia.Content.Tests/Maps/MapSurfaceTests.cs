@@ -3,7 +3,7 @@ using Rodovia.Content.Maps;
 using Rodovia.Game.Roads;
 using Xunit;
 
-namespace Rodovia.Game.Tests.Maps;
+namespace Rodovia.Content.Tests.Maps;
 
 /// <summary>
 /// Looks straight down through the generated meshes along every road: the surface must be there, at the

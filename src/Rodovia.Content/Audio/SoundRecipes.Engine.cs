@@ -1,8 +1,10 @@
 using System.Numerics;
 
-namespace Rodovia.Engine.Audio;
+using Rodovia.Engine.Audio;
 
-public static partial class ClipSynth
+namespace Rodovia.Content.Audio;
+
+public static partial class SoundRecipes
 {
     /// <summary>
     /// A six-cylinder four-stroke diesel: each cylinder fires once per two turns, so the firing frequency

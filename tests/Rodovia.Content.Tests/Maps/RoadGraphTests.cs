@@ -2,7 +2,7 @@ using System.Numerics;
 using Rodovia.Game.Roads;
 using Xunit;
 
-namespace Rodovia.Game.Tests.Maps;
+namespace Rodovia.Content.Tests.Maps;
 
 /// <summary>The road graph and route query on small hand-made networks.</summary>
 public sealed class RoadGraphTests

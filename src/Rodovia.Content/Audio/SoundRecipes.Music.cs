@@ -1,6 +1,8 @@
-namespace Rodovia.Engine.Audio;
+using Rodovia.Engine.Audio;
 
-public static partial class ClipSynth
+namespace Rodovia.Content.Audio;
+
+public static partial class SoundRecipes
 {
     // (note as a MIDI number or 0 for a rest, length in eighths) — four bars at 120 bpm.
     private static readonly (int Note, int Eighths)[] Melody =

@@ -1,7 +1,7 @@
 using Rodovia.Content.Maps;
 using Xunit;
 
-namespace Rodovia.Game.Tests.Maps;
+namespace Rodovia.Content.Tests.Maps;
 
 public sealed class RoadTexturesTests
 {

@@ -1,6 +1,6 @@
 using Rodovia.Content.Maps;
 
-namespace Rodovia.Game.Tests.Maps;
+namespace Rodovia.Content.Tests.Maps;
 
 /// <summary>The São Paulo map, built once for every test that reads it (it is immutable once built).</summary>
 internal static class SaoPauloMapFixture

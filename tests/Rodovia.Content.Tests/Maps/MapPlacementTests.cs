@@ -3,7 +3,7 @@ using Rodovia.Content.Maps;
 using Rodovia.Game.Roads;
 using Xunit;
 
-namespace Rodovia.Game.Tests.Maps;
+namespace Rodovia.Content.Tests.Maps;
 
 public sealed class MapPlacementTests
 {
