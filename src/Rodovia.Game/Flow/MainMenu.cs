@@ -11,7 +11,7 @@ namespace Rodovia.Game.Flow;
 /// The main menu: applies the stored settings, grants the initial money once, shows the balance and the
 /// vehicles owned, and leads to the drive, the garage, the options, the links and quitting.
 /// </summary>
-public sealed class MainMenu : Component
+public sealed class MainMenu : Component, IVoltavel
 {
     public string garagem = "Garage";
 
@@ -188,6 +188,24 @@ public sealed class MainMenu : Component
     public void BotaoOutrosJogos() => Application.OpenUrl(linkEmpresa);
 
     public void BotaoQuit() => Application.Quit();
+
+    /// <summary>The back key: the notice, then the options; nothing else of the menu is a level.</summary>
+    public bool Volta()
+    {
+        if (telaAviso is not null && telaAviso.ActiveSelf)
+        {
+            BotaoSaiAviso();
+            return true;
+        }
+
+        if (telaOptions is not null && telaOptions.ActiveSelf)
+        {
+            SaiOptions();
+            return true;
+        }
+
+        return false;
+    }
 
     /// <summary>Copies the current choices from the settings, then shows the indicator of each group's choice.</summary>
     public void AjustaLigados()

@@ -1,5 +1,4 @@
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Input;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Cameras;
 using Rodovia.Game.Driver;
@@ -117,9 +116,9 @@ public sealed partial class TelaPause : Component
         mControles ??= FindObjectOfType<Controles>();
         cameraJogo ??= FindObjectOfType<ChangeCamera>();
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (Voltar.Apertado())
         {
-            BotaoPause();
+            VoltaUmNivel();
         }
 
         var agora = Time.TimeSinceStart;
@@ -161,7 +160,41 @@ public sealed partial class TelaPause : Component
         }
     }
 
-    /// <summary>Opens the pause panel and stops game time (also the back key).</summary>
+    /// <summary>
+    /// The back key, one level at a time: a settings panel goes back to the pause panel, the pause panel
+    /// back to driving; from driving or any other panel (job board, results) it opens the pause panel.
+    /// </summary>
+    public void VoltaUmNivel()
+    {
+        if (FechaSubTelaAberta())
+        {
+            return;
+        }
+
+        if (pause && Tela(TelaPausa) is { ActiveSelf: true })
+        {
+            SoltaPause();
+            return;
+        }
+
+        BotaoPause();
+    }
+
+    private bool FechaSubTelaAberta()
+    {
+        foreach (var sub in (ReadOnlySpan<GameObject?>)[telaQualidade, telaControles, telaJogabilidade])
+        {
+            if (sub is not null && sub.ActiveSelf)
+            {
+                FechaSubTela(sub);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Opens the pause panel and stops game time.</summary>
     public void BotaoPause()
     {
         pause = true;

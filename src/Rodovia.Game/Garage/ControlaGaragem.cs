@@ -307,6 +307,35 @@ public sealed class ControlaGaragem : Component
 
     public void BotaoSair() => MudaCena.PeloLoading(nomeCenaVoltar);
 
+    protected override void Update()
+    {
+        if (Voltar.Apertado())
+        {
+            VoltaUmNivel();
+        }
+    }
+
+    /// <summary>The back key: a dialog answers "no" or "OK"; with none open, back to the menu.</summary>
+    public void VoltaUmNivel()
+    {
+        if (telaConfirma is not null && telaConfirma.ActiveSelf)
+        {
+            BotaoNo();
+        }
+        else if (telaTrocaNao is not null && telaTrocaNao.ActiveSelf)
+        {
+            BotaoOKTrocaCaminhao();
+        }
+        else if (telaPresenteNatal is not null && telaPresenteNatal.ActiveSelf)
+        {
+            BotaoOkPresenteNatal();
+        }
+        else
+        {
+            BotaoSair();
+        }
+    }
+
     /// <summary>Kept for the colour tools; the colour itself is set by their own component.</summary>
     public void ChangeCarColor(int qualNovaCor) => _ = qualNovaCor;
 

@@ -37,6 +37,29 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
+    public void TheBackKeyClosesOneLevelAtATime()
+    {
+        var (tela, _) = Cena();
+        Quadros();
+        void Volta()
+        {
+            EngineInput.SetKey(Key.Escape, true);
+            Quadros();
+            EngineInput.SetKey(Key.Escape, false);
+            Quadros();
+        }
+
+        Volta();
+        Assert.Equal((2, true, 0f), (Mostrada(tela), tela.pause, Time.TimeScale));
+        tela.BotaoTelaControles();
+        Volta();
+        Assert.False(tela.telaControles!.ActiveSelf);
+        Assert.Equal((2, true), (Mostrada(tela), tela.pause));
+        Volta();
+        Assert.Equal((0, false, 1f), (Mostrada(tela), tela.pause, Time.TimeScale));
+    }
+
+    [Fact]
     public void PausingStopsGameTime()
     {
         var (tela, _) = Cena();
