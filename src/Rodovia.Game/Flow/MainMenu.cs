@@ -3,6 +3,7 @@ using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
 using Rodovia.Engine.UI;
 using Rodovia.Game.Economy;
+using Rodovia.Game.Platform.Localization;
 using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Flow;
@@ -33,6 +34,12 @@ public sealed class MainMenu : Component, IVoltavel
     public List<GameObject> efeito = [];
     public List<GameObject> tipoTrafego = [];
     public List<GameObject> controles = [];
+
+    /// <summary>The language row's indicators: 0 Portuguese, 1 English.</summary>
+    public List<GameObject> linguas = [];
+
+    /// <summary>The music row's current state: 0 off, 1 on.</summary>
+    public List<GameObject> musicas = [];
 
     public ObscuredFloat dinheiro;
     public Text? textoDinheiro;
@@ -221,6 +228,8 @@ public sealed class MainMenu : Component, IVoltavel
         Escolhe(efeito, efeitos);
         Escolhe(tipoTrafego, trafegoAtual);
         Escolhe(controles, controleAtual);
+        Escolhe(linguas, Localizacao.EmIngles ? 1 : 0);
+        Escolhe(musicas, a.musicaLigada ? 1 : 0);
 
         // One music button shows at a time: the one that changes the current state.
         Tela.Mostra(botaoLigaMusica, !a.musicaLigada);

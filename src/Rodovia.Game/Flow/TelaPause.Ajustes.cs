@@ -64,6 +64,7 @@ public sealed partial class TelaPause
         MostraSo(maos, mao);
         MostraSo(bRetroEsq, statusRetroEsq);
         MostraSo(bRetroDir, statusRetroDir);
+        MostraSo(cambios, mControles?.souManual ?? 0);
 
         volanteControle?.SetActive(controleAtual == Settings.Ajustes.ControleVolante);
         SetasControles?.SetActive(controleAtual == Settings.Ajustes.ControleSetas);

@@ -263,6 +263,8 @@ public sealed partial class TelaPause : Component
 
     private void AbreSubTela(GameObject? sub)
     {
+        // The gearbox may have changed on the driving screen since the panel was last shown.
+        AjustaLigados();
         sub?.SetActive(true);
         Tela(TelaPausa)?.SetActive(false);
     }
