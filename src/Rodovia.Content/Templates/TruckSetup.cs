@@ -105,7 +105,12 @@ internal static class TruckSetup
             });
         }
 
-        root.AddComponent<VPTelemetry>();
+        // The controls read engine speed and gear from the telemetry, which gathers only while its data display
+        // is on: keep it on with the overlay hidden, and no hot key that could freeze what the controls read.
+        var telemetry = root.AddComponent<VPTelemetry>();
+        telemetry.showData = true;
+        telemetry.overlayVisible = false;
+        telemetry.enableHotKey = false;
         root.AddComponent<VPAudio>();
         return c;
     }
