@@ -253,13 +253,12 @@ public sealed class MainMenuTests : MundoDeTeste
     public void Garage_links_and_quit()
     {
         AbreMenu();
-        foreach (var botao in new[] { "BotaoTwitter", "BotaoYouTube", "BotaoVelmora", "BotaoFacebook", "BotaoOutrosJogos" })
-        {
-            Clica(botao);
-        }
 
-        Assert.Equal(5, LinksAbertos.Distinct().Count());
-        Assert.All(LinksAbertos, l => Assert.StartsWith("https://example.com/rodovia/", l));
+        // Placeholder addresses are not offered.
+        Assert.All(new[] { "BotaoTwitter", "BotaoYouTube", "BotaoVelmora", "BotaoFacebook", "BotaoOutrosJogos" }, b => Assert.False(Visivel(b), b));
+        Menu.linkEmpresa = "https://loja.rodovia.social/busca?q=Rodovia";
+        Menu.BotaoOutrosJogos();
+        Assert.Equal(["https://loja.rodovia.social/busca?q=Rodovia"], LinksAbertos);
 
         Clica("BotaoQuit");
         Assert.True(World.QuitRequested);
