@@ -19,7 +19,7 @@ public static class PrimeiraHoraTextos
         ("dica.titulo", "Para sair com o caminhão", "To pull away"),
         ("dica.teclado", "Solte o freio de mão com Espaço e acelere com W ou a seta para cima. A ou D (ou as setas) viram o volante.", "Release the parking brake with Space, then accelerate with W or the Up arrow. A and D (or the arrows) steer."),
         ("dica.mouse", "Clique em \"Freio de mão\" para soltá-lo e segure \"ACEL.\" para acelerar. As setas na tela viram o volante.", "Click \"Park brake\" to release it, then hold \"GAS\" to accelerate. The on-screen arrows steer."),
-        ("dica.controle", "Solte o freio de mão com o botão A e acelere com o gatilho direito. O direcional esquerdo vira o volante.", "Release the parking brake with the A button, then accelerate with the right trigger. The left stick steers."),
+        ("dica.controle", "Solte o freio de mão com o botão B e acelere com o gatilho direito. O analógico esquerdo vira o volante.", "Release the parking brake with the B button, then accelerate with the right trigger. The left stick steers."),
         ("dica.ok", "Entendi", "Got it"),
     ];
 

@@ -14,7 +14,7 @@ public sealed class LayoutTests : MundoDeTeste
     public static TheoryData<string, int, int> Telas()
     {
         var dados = new TheoryData<string, int, int>();
-        string[] telas = ["linguagem", "splashEstudio", "splashJogo", "beta", "promocao", "menu", "opcoes", "aviso", "garagem", "garagemNivel", "garagemSemDinheiro", "confirma", "trocaNao", "presente", "novosControles", "direcao", "pausa", "pausaQualidade", "pausaControles", "pausaJogabilidade", "dormir"];
+        string[] telas = ["linguagem", "splashEstudio", "splashJogo", "beta", "promocao", "menu", "opcoes", "aviso", "garagem", "garagemNivel", "garagemSemDinheiro", "confirma", "trocaNao", "presente", "novosControles", "direcao", "mapa", "pausa", "pausaQualidade", "pausaControles", "pausaJogabilidade", "dormir"];
         (int, int)[] janelas = [(1280, 720), (1920, 1080), (800, 600), (1024, 768), (1280, 1024), (1600, 900), (2560, 1080)];
         foreach (var t in telas)
         {
@@ -51,6 +51,7 @@ public sealed class LayoutTests : MundoDeTeste
                 break;
             case "novosControles": Abre(Rodovia.Content.Scenes.Drive.DriveTestScene.Nome); Roda(2); break;
             case "direcao": AbreDirecao(); break;
+            case "mapa": Abre(Cenas.Mapa); Roda(2); Clica("BotaoOkTelaControles"); Roda(1); break;
             case "pausa": AbreDirecao(); Clica("BotaoPause"); break;
             case "pausaQualidade": AbreDirecao(); Clica("BotaoPause"); Clica("BotaoTelaQualidade"); break;
             case "pausaControles": AbreDirecao(); Clica("BotaoPause"); Clica("BotaoTelaControles"); break;
