@@ -68,10 +68,13 @@ public sealed class DicaPartida : Component
         Prefs.Plain.SetInt(ChaveDispensada, 1);
     }
 
-    /// <summary>The device touched this frame, or <paramref name="antes"/> when none was.</summary>
+    /// <summary>
+    /// The device touched this frame, or <paramref name="antes"/> when none was: the pad by its sticks and
+    /// triggers, the mouse by a press, the keyboard by the driving keys.
+    /// </summary>
     public static Dispositivo Detecta(Dispositivo antes)
     {
-        if (Input.GamepadConnected && (AlgumBotao() || MathF.Abs(Input.GetPadAxis(PadAxis.LeftX)) > 0.5f
+        if (Input.GamepadConnected && (MathF.Abs(Input.GetPadAxis(PadAxis.LeftX)) > 0.5f
             || Input.GetPadAxis(PadAxis.RightTrigger) > 0.5f || Input.GetPadAxis(PadAxis.LeftTrigger) > 0.5f))
         {
             return Dispositivo.Controle;
@@ -82,23 +85,10 @@ public sealed class DicaPartida : Component
             return Dispositivo.Mouse;
         }
 
-        return Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.A)
-            || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right)
+        return Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)
+            || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right)
             ? Dispositivo.Teclado
             : antes;
-    }
-
-    private static bool AlgumBotao()
-    {
-        for (var b = PadButton.FaceDown; b <= PadButton.RightStick; b++)
-        {
-            if (Input.GetPadButtonDown(b))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void MostraTexto()
