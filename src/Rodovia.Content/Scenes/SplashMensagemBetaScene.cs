@@ -35,8 +35,14 @@ public sealed class SplashMensagemBetaScene : ISceneBuilder
         algum |= AvisoLinkTela.SoSeReal(Botao("BotaoVelmora", painel, "link.site", tela.BotaoVelmora, Centro, new Vector2(105f, -85f), tamanho, fonte: 22f), tela.velmoragames).GameObject.ActiveSelf;
         algum |= AvisoLinkTela.SoSeReal(Botao("BotaoFacebook", painel, "link.facebook", tela.BotaoFacebook, Centro, new Vector2(315f, -85f), tamanho, fonte: 22f), tela.facebook).GameObject.ActiveSelf;
 
-        // "Follow us" only above links there are.
+        // "Follow us" only above links there are; without any, the panel closes up round the note and OK.
         siga.GameObject.SetActive(algum);
+        if (!algum)
+        {
+            var caixa = painel.GameObject.GetComponent<RectTransform>()!;
+            caixa.SizeDelta = new Vector2(900f, 340f);
+        }
+
         AvisoLinkTela.Monta(canvas);
         Botao("BotaoOK", painel, "comum.ok", tela.BotaoOK, Base, new Vector2(0f, 30f), new Vector2(240f, 70f), primario: true, fonte: 32f);
         Rotulo("Versao", canvas, "comum.versao", BaseDireita, new Vector2(-20f, 96f), new Vector2(300f, 24f), 20f, TextAnchor.LowerRight, argumento: Application.Version).Color = TextoSuave;
