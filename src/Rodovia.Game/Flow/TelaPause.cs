@@ -161,11 +161,19 @@ public sealed partial class TelaPause : Component
     }
 
     /// <summary>
-    /// The back key, one level at a time: a settings panel goes back to the pause panel, the pause panel
-    /// back to driving; from driving or any other panel (job board, results) it opens the pause panel.
+    /// The back key, one level at a time: the new-controls notice closes, a settings panel goes back to the
+    /// pause panel, the pause panel back to driving; from driving or any other panel (job board, results) it
+    /// opens the pause panel.
     /// </summary>
     public void VoltaUmNivel()
     {
+        // The new-controls notice lies over the driving screen: it is the first level to close.
+        if (mControles?.telaNovosControles is { ActiveSelf: true })
+        {
+            mControles.BotaoOkTelaControles();
+            return;
+        }
+
         if (FechaSubTelaAberta())
         {
             return;

@@ -71,6 +71,32 @@ public sealed class DicaPartidaTests : MundoDeTeste
         Assert.True(Visivel("telaDicaPartida"));
     }
 
+    [Fact]
+    public void On_the_map_the_back_key_closes_the_new_controls_notice_before_it_pauses()
+    {
+        Abre(Cenas.Mapa);
+        Roda(2);
+        Assert.True(Visivel("telaNovosControles"));
+        void Volta()
+        {
+            Input.SetKey(Key.Escape, true);
+            Input.BeginFrame();
+            World.Step(1f / 60f);
+            Input.SetKey(Key.Escape, false);
+            Input.BeginFrame();
+            World.Step(1f / 60f);
+        }
+
+        Volta();
+        Assert.False(Visivel("telaNovosControles"));
+        Assert.False(Visivel("TelaPausa"));
+        Volta();
+        Assert.True(Visivel("TelaPausa"));
+        Volta();
+        Assert.False(Visivel("TelaPausa"));
+        Assert.True(Visivel("TelaDirecao"));
+    }
+
     [Theory]
     [InlineData("dica.teclado")]
     [InlineData("dica.mouse")]
