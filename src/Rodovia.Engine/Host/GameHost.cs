@@ -180,6 +180,9 @@ public sealed class GameHost
         Log.Info($"Rodovia {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {options.DataDir}");
         Prefs.Open(options.DataDir);
         world.EndOfFrameHooks.Add(Prefs.FlushAll);
+
+        // A run that repeats must see an image arrive on the same frame every time.
+        Rendering.TextureRequest.Synchronous = options.FixedStep is not null;
         backend = createBackend(options);
         backend.Initialize(options);
         world.LoadSceneNow(FirstScene());

@@ -13,7 +13,7 @@ namespace Rodovia.Game.Garage;
 /// The garage: one vehicle at a time on the display spot; step through the list, buy with money once the
 /// level allows, choose the vehicle to drive. Money, ownership and the choice live in the encrypted store.
 /// </summary>
-public sealed class ControlaGaragem : Component
+public sealed partial class ControlaGaragem : Component
 {
     /// <summary>The gift vehicle: bought without confirmation, with its own screen.</summary>
     public const int IndicePresente = 19;
@@ -179,12 +179,12 @@ public sealed class ControlaGaragem : Component
 
         Tela.PoeTexto(textoLevelRequerido, Inteiro(NivelRequerido(v)));
 
-        // The colour and skin tools come later; until then only their flags are kept.
         Tela.Mostra(barraCor, Flag(temCor, v));
         Tela.Mostra(barraCorTexturas, Flag(temTexturaCores, v));
         Tela.Mostra(botaoSkinCarroceria, Flag(temSkinCarroceria, v));
         Tela.Mostra(botaoSkinDetalhes, Flag(temSkinDetalhes, v));
         Tela.Mostra(botaoSkinVidroInterno, Flag(temSkinVidroInterno, v));
+        MostraFerramentas();
         MostraDescricao();
     }
 
@@ -315,10 +315,30 @@ public sealed class ControlaGaragem : Component
         }
     }
 
-    /// <summary>The back key: a dialog answers "no" or "OK"; with none open, back to the menu.</summary>
+    /// <summary>
+    /// The back key: the file browser cancels, the skin loader closes, a dialog answers "no" or "OK"; with none
+    /// open, back to the menu.
+    /// </summary>
     public void VoltaUmNivel()
     {
-        if (telaConfirma is not null && telaConfirma.ActiveSelf)
+        var navegador = FindObjectOfType<Rodovia.Game.Platform.FilePicker.InGameFileBrowser>();
+        if (navegador is not null && navegador.Aberto)
+        {
+            navegador.BotaoCancelarArquivo();
+        }
+        else if (telaSkin is not null && telaSkin.ActiveSelf)
+        {
+            if (mImageLoader is not null)
+            {
+                mImageLoader.BotaoFechar();
+            }
+            else
+            {
+                Tela.Mostra(telaSkin, false);
+                Tela.Mostra(telaNormal, true);
+            }
+        }
+        else if (telaConfirma is not null && telaConfirma.ActiveSelf)
         {
             BotaoNo();
         }

@@ -71,6 +71,24 @@ public sealed class VoltarTests : MundoDeTeste
     }
 
     [Fact]
+    public void In_the_garage_it_closes_the_skin_loader_before_it_leaves()
+    {
+        Abre(Cenas.Garagem);
+        Clica("BotaoCarregaSkin");
+        Assert.True(Visivel("telaSkin"));
+        Clica("BotaoEscolherArquivo");
+        Roda(1);
+        Assert.True(Visivel("OpenFileDemo"));
+        Volta();
+        Assert.False(Visivel("OpenFileDemo"));
+        Assert.True(Visivel("telaSkin"));
+        Volta();
+        Assert.False(Visivel("telaSkin"));
+        Assert.Equal(Cenas.Garagem, CenaAtiva);
+        Assert.True(Visivel("BotaoCarregaSkin"));
+    }
+
+    [Fact]
     public void In_the_garage_it_answers_a_dialog_no_then_goes_back_to_the_menu()
     {
         Secure.SetFloat(Chaves.TGraphic, 50000f);
