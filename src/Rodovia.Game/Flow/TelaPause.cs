@@ -99,7 +99,7 @@ public sealed partial class TelaPause : Component
         mSono ??= FindObjectOfType<Sono>();
         var a = Ajustes();
         a.Carrega();
-        a.AplicaTudo();
+        a.AplicaTudo(nivel: false);
         AjustaLigados();
     }
 

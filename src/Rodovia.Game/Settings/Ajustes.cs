@@ -94,10 +94,14 @@ public sealed class Ajustes : Component
     /// Applies every choice to what the scene has: language, quality, light, far clip, traffic. The driving
     /// controls and the camera manager read their own choices when they start.
     /// </summary>
-    public void AplicaTudo()
+    /// <param name="nivel">
+    /// Also switch the renderer to the stored quality (the menu does; the map keeps the level it runs at, so an
+    /// ultra picked in its pause menu survives a restart of the map).
+    /// </param>
+    public void AplicaTudo(bool nivel = true)
     {
         AplicaLingua();
-        if (QualitySettings.Level != qualidade)
+        if (nivel && QualitySettings.Level != qualidade)
         {
             QualitySettings.SetLevel(qualidade);
         }

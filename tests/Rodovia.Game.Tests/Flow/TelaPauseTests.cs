@@ -60,6 +60,19 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
+    public void The_map_keeps_the_quality_level_it_runs_at()
+    {
+        Plain.SetInt(Chaves.NFt, 1);
+        Plain.SetInt(Chaves.NQuali, 3);
+        QualitySettings.SetLevel(3);
+        var (tela, _) = Cena();
+        Quadros();
+
+        // Ultra reads as low for the indicators only: a restart of the map does not drop the level.
+        Assert.Equal((1, 3), (tela.qualidade, QualitySettings.Level));
+    }
+
+    [Fact]
     public void Pausing_stops_game_time()
     {
         var (tela, _) = Cena();
