@@ -26,6 +26,7 @@ internal static partial class NativeChatter
         string? path = null;
         int savedOut = -1, savedErr = -1;
         var swapped = false;
+        var called = false;
         try
         {
             path = Path.Combine(Path.GetTempPath(), $"rodovia-audio-{Environment.ProcessId}.txt");
@@ -40,6 +41,7 @@ internal static partial class NativeChatter
                 swapped = savedOut >= 0 && savedErr >= 0 && Dup2(fd, StdOut) >= 0 && Dup2(fd, StdErr) >= 0;
                 try
                 {
+                    called = true;
                     call();
                 }
                 finally
@@ -53,6 +55,12 @@ internal static partial class NativeChatter
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException)
         {
+            // Catching failed (no libc, no temporary folder): the call runs all the same, its lines uncaught.
+            if (!called)
+            {
+                call();
+            }
+
             return [];
         }
         finally
