@@ -43,7 +43,8 @@ public sealed class StartUpTests
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Equal("", r.StdErr.Trim());
         var lines = r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.All(lines, l => Assert.Matches(@"^\S*\s*\[(INFO|WARN|ERROR)\]", l));
+        // Every line is one of the log's (whatever stamp comes before its level), none the sound library's.
+        Assert.All(lines, l => Assert.Matches(@"^[^\[]*\[(INFO|WARN|ERROR)\] ", l));
         Assert.True(lines.Count(l => l.Contains("[WARN] audio", StringComparison.Ordinal)) <= 1, r.ToString());
         // Whatever the sound stack printed is in the log, folded into the one audio line.
         var log = File.ReadAllLines(data.File("rodovia.log"));

@@ -67,7 +67,8 @@ public sealed partial class TelaPause
         MostraSo(cambios, mControles?.souManual ?? 0);
 
         volanteControle?.SetActive(controleAtual == Settings.Ajustes.ControleVolante);
-        SetasControles?.SetActive(controleAtual == Settings.Ajustes.ControleSetas);
+        // The arrows also steer in the tilt mode while the device is level.
+        SetasControles?.SetActive(controleAtual != Settings.Ajustes.ControleVolante);
     }
 
     private Ajustes Ajustes()

@@ -84,8 +84,8 @@ public sealed partial class Controles : Component
         controleAtual = Ajustes.LeControle();
 
         mCamera = FindObjectOfType<ChangeCamera>();
-        mPainel = FindObjectOfType<IPainelInstrumentos>();
-        mLuzes = FindObjectOfType<ILuzesVeiculo>();
+        mPainel ??= FindObjectOfType<IPainelInstrumentos>();
+        mLuzes ??= FindObjectOfType<ILuzesVeiculo>();
 
         MostraPar(botaoFarol, 0);
         MostraPar(botaoEstac, 1);
@@ -111,7 +111,7 @@ public sealed partial class Controles : Component
         MostraTodos(botaoOlharLado, true);
         freioEstac = 1f;
         barraFreios?.SetActive(false);
-        mSomFreioMotor = FindObjectOfType<ISomFreioMotor>();
+        mSomFreioMotor ??= FindObjectOfType<ISomFreioMotor>();
     }
 
     protected override void Update()
@@ -137,6 +137,7 @@ public sealed partial class Controles : Component
             CalculaFreioMotor();
             CalculaDirecao();
             AlimentaAdaptador();
+            AlimentaRetarder();
         }
         else
         {
@@ -166,6 +167,7 @@ public sealed partial class Controles : Component
         ProcuraTelemetria();
         AjustaPontosTroca(procura);
         LeTeclado();
+        AcompanhaSeletor();
     }
 
     private void CalculaFreioMotor()
@@ -215,7 +217,18 @@ public sealed partial class Controles : Component
                 MudaDirecaoProgressiva();
                 break;
             case 0:
-                MudaDirecao(DirecaoPorInclinacao(Input.Acceleration.X, deadzoneAcelerometer, normalizeAcelerometer), progressiva: false);
+                // A desktop has no tilt sensor: level (no stick tilting it either), the on-screen arrows
+                // steer as in the arrow mode, so that a mouse alone can drive.
+                var inclinacao = DirecaoPorInclinacao(Input.Acceleration.X, deadzoneAcelerometer, normalizeAcelerometer);
+                if (inclinacao != 0f)
+                {
+                    MudaDirecao(inclinacao, progressiva: false);
+                }
+                else
+                {
+                    MudaDirecao(currentSteer, progressiva: true);
+                }
+
                 break;
         }
 

@@ -99,13 +99,14 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(0, true, false, false)]
+    [InlineData(0, true, true, false)]
     [InlineData(0, false, true, false)]
     [InlineData(1, false, true, false)]
     [InlineData(2, false, false, true)]
     public void The_control_mode_shows_its_widget_only(int modo, bool inclina, bool setas, bool volante)
     {
-        // Without anything that tilts, a stored tilt mode drives with the arrows.
+        // The arrows show in the tilt mode too (they steer while the device is level); without anything that
+        // tilts, a stored tilt mode is read as the arrows.
         EngineInput.TiltFromMouse = inclina;
         Plain.SetInt(Chaves.NContr, modo);
         var (tela, _) = Cena();

@@ -69,7 +69,7 @@ public sealed class TelaDirecaoTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(0, true, false, false)]
+    [InlineData(0, true, true, false)]
     [InlineData(0, false, true, false)]
     [InlineData(1, false, true, false)]
     [InlineData(2, false, false, true)]
