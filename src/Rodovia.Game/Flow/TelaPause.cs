@@ -116,7 +116,8 @@ public sealed partial class TelaPause : Component
         mControles ??= FindObjectOfType<Controles>();
         cameraJogo ??= FindObjectOfType<ChangeCamera>();
 
-        if (Voltar.Apertado())
+        // While driving the pad's back button selects neutral; it goes back only once something is open.
+        if (Voltar.Tecla() || (Voltar.Manete() && AlgoAberto()))
         {
             VoltaUmNivel();
         }
@@ -186,6 +187,25 @@ public sealed partial class TelaPause : Component
         }
 
         BotaoPause();
+    }
+
+    // A panel over the driving screen, a settings panel or the new-controls notice.
+    private bool AlgoAberto()
+    {
+        if (mControles?.telaNovosControles is { ActiveSelf: true } || pause)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < todasTelas.Length; i++)
+        {
+            if (i != TelaDirecao && todasTelas[i] is { ActiveSelf: true })
+            {
+                return true;
+            }
+        }
+
+        return telaQualidade is { ActiveSelf: true } || telaControles is { ActiveSelf: true } || telaJogabilidade is { ActiveSelf: true };
     }
 
     private bool FechaSubTelaAberta()

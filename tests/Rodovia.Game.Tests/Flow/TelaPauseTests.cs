@@ -60,6 +60,32 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
+    public void The_pads_back_button_closes_the_pause_menu_but_does_not_open_it_while_driving()
+    {
+        var (tela, _) = Cena();
+        Quadros();
+        void Back()
+        {
+            EngineInput.SetGamepadConnected(true);
+            EngineInput.SetPadButton(PadButton.Select, true);
+            Quadros();
+            EngineInput.SetPadButton(PadButton.Select, false);
+            Quadros();
+        }
+
+        // Driving, the button is the gearbox's neutral, not the pause.
+        Back();
+        Assert.Equal((0, false), (Mostrada(tela), tela.pause));
+
+        tela.BotaoPause();
+        tela.BotaoTelaQualidade();
+        Back();
+        Assert.Equal((2, true), (Mostrada(tela), tela.pause));
+        Back();
+        Assert.Equal((0, false), (Mostrada(tela), tela.pause));
+    }
+
+    [Fact]
     public void The_map_keeps_the_quality_level_it_runs_at()
     {
         Plain.SetInt(Chaves.NFt, 1);
