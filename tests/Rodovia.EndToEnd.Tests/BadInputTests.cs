@@ -7,6 +7,7 @@ namespace Rodovia.EndToEnd.Tests;
 /// Command lines, scripts and output files that a hostile environment can hand the game: each is refused before
 /// the first frame with exit code 2 and one short line that says what is wrong, and never hangs or crashes.
 /// </summary>
+[Collection(nameof(BadInputTests))]
 public sealed class BadInputTests : IDisposable
 {
     private readonly TempFolder data = new();

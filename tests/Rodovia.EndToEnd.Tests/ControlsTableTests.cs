@@ -9,6 +9,7 @@ namespace Rodovia.EndToEnd.Tests;
 /// The README's keys on the São Paulo map in the real game, headless, by script: each pressed and its effect
 /// read back from the screen's texts; the tank run dry and the roadside service; a hard stop filling the brake bar.
 /// </summary>
+[Collection(nameof(ControlsTableTests))]
 public sealed partial class ControlsTableTests : IDisposable
 {
     private const string Tela = "CanvasDirecao/TelaDirecao/";

@@ -8,6 +8,7 @@ namespace Rodovia.EndToEnd.Tests;
 /// The real game on a data folder a hostile environment damaged: it starts, keeps what can be kept (the money
 /// after a damaged key) and runs; the statistics of a huge frame count fit in memory.
 /// </summary>
+[Collection(nameof(DamagedDataFolderTests))]
 public sealed class DamagedDataFolderTests : IDisposable
 {
     private const string Dinheiro = "Canvas/telaPrincipal/Carteira/textoDinheiro";

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Rodovia.EndToEnd.Tests;
 
+[Collection(nameof(HeadlessRunTests))]
 public sealed partial class HeadlessRunTests
 {
     [Fact]

@@ -7,6 +7,7 @@ namespace Rodovia.EndToEnd.Tests;
 /// The real game: a PNG picked in the garage through the game's own file browser shows on the vehicle there
 /// and again on the map after a restart; a colour and a colour texture likewise.
 /// </summary>
+[Collection(nameof(SkinTests))]
 public sealed class SkinTests
 {
     private static void Png(string path, int w, int h)
