@@ -7,7 +7,7 @@ namespace Rodovia.Game.Tests.Vehicle;
 
 public class EngineSoundTests
 {
-    // The engine loops come from the game's clip table, which no other test is sure to have filled first.
+    // The engine loops come from the game's clip table; a test run in another order may not have registered it.
     static EngineSoundTests() => Rodovia.Content.Audio.ClipTable.Register();
 
     [Fact]
