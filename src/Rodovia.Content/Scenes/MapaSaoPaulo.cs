@@ -41,6 +41,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         var marcos = MarcosMapa.Monta(mapa, new GameObject("Marcos").Transform, luzes);
         PostosMapa.Monta(mapa, marcos);
         PlacasMapa.Monta(mapa.Signs, new GameObject("Placas").Transform);
+        FretesMapa.Monta(mapa, marcos);
         PaisagemMapa.Monta(mapa, new GameObject("Paisagem").Transform);
         var noite = new GameObject("LuzesDaNoite").AddComponent<LuzesDaNoite>();
         noite.postes = PostesMapa.Monta(mapa, new GameObject("Postes").Transform);
@@ -59,7 +60,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         var inicia = Inicio(marcos);
         var montagem = new GameObject("MontaDirecao").AddComponent<MontaDirecao>();
         montagem.inicia = inicia;
-        montagem.montaTela = veiculo => DriveScreen.Build(veiculo, MontagensCamera.Cavalo);
+        montagem.montaTela = veiculo => DicaPartidaTela.Monta(DriveScreen.Build(veiculo, MontagensCamera.Cavalo));
         montagem.engata = (veiculo, carreta) => Coupling.Couple(veiculo, carreta);
         if (marcos.TryGetValue("posTraffic", out var trafego))
         {

@@ -49,7 +49,8 @@ internal sealed class ScriptRunner
             Input.Input.SetPointer(pointerAt, true);
         }
 
-        if (releaseFrame == frame)
+        var lettingGo = releaseFrame == frame;
+        if (lettingGo)
         {
             Input.Input.SetPointer(releaseAt, false);
             releaseFrame = 0;
@@ -77,6 +78,10 @@ internal sealed class ScriptRunner
                 case ScriptActionKind.KeyUp:
                     Input.Input.SetKey(a.Key, false);
                     heldKeys.Remove(a.Key);
+                    break;
+                case ScriptActionKind.Click or ScriptActionKind.Hold when lettingGo:
+                    // One frame has one pointer state: pressing here would swallow the release and click neither.
+                    Log.Warning($"script line {a.Line}: the click before lets go at frame {frame}; give this one a later frame");
                     break;
                 case ScriptActionKind.Click:
                     if (TryFindCenter(a, out var clickAt))
@@ -115,6 +120,9 @@ internal sealed class ScriptRunner
                     }
 
                     break;
+                case ScriptActionKind.Command:
+                    RunCommand(a, frame);
+                    break;
                 case ScriptActionKind.Quit:
                     Log.Info($"script line {a.Line}: quit before frame {frame}");
                     return true;
@@ -122,6 +130,25 @@ internal sealed class ScriptRunner
         }
 
         return false;
+    }
+
+    private static void RunCommand(ScriptAction a, int frame)
+    {
+        if (!ScriptCommands.TryGet(a.Target!, out var command))
+        {
+            Log.Warning($"script line {a.Line}: the action '{a.Target}' is no longer registered");
+            return;
+        }
+
+        // A failing action is the game's fault, not the script's: it is logged and the run goes on.
+        try
+        {
+            command.Run(a.Arguments ?? [], frame, a.Line);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or KeyNotFoundException)
+        {
+            Log.Error($"script line {a.Line}: {a.Target} failed: {e.Message}");
+        }
     }
 
     private static bool TryFindCenter(ScriptAction a, out Vector2 center)

@@ -97,7 +97,8 @@ public sealed class WindowSession : IDisposable
     }
 }
 
-// The window tests use the one world and input state of the process too: they run alone, after the rest.
+// The window tests drive the process's one world and input like every other engine test: they must not run
+// beside them, only their crash-test neighbour does.
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<WindowSession>
 {
