@@ -40,6 +40,7 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
     public float audioVolume = 0.7f;
 
     private bool started;
+    private Collider[]? colisores;
     private float kinematicSpeed;
 
     public Vector2 position2d => new(Transform.Position.X, Transform.Position.Z);
@@ -86,23 +87,45 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
             return;
         }
 
-        m_car.kinematic = kinematic;
         if (kinematic)
         {
             kinematicSpeed = m_car.velocity.Length();
+            m_car.kinematic = true;
+            Presente(false);
             return;
         }
 
+        Presente(true);
+        m_car.kinematic = false;
         m_car.ResetTransmission();
         m_car.velocity = startVelocity;
         kinematicSpeed = 0f;
+    }
+
+    // A car moved along its lane is far from every player, where nothing can touch it: it leaves the physics world
+    // (body and colliders), which then has that many bodies fewer to move and sort.
+    private void Presente(bool sim)
+    {
+        colisores ??= GetComponentsInChildren<Collider>(true);
+        if (m_car?.Body is { } body && body.Enabled != sim)
+        {
+            body.Enabled = sim;
+        }
+
+        foreach (var c in colisores)
+        {
+            if (c.Enabled != sim)
+            {
+                c.Enabled = sim;
+            }
+        }
     }
 
     public void SetKinematicPose(Vector3 position, Quaternion rotation, float speed)
     {
         kinematicSpeed = speed;
         var body = m_car?.Body;
-        if (body is not null && body.IsKinematic)
+        if (body is not null && body.Enabled && body.IsKinematic)
         {
             body.MovePosition(position);
             body.MoveRotation(rotation);
