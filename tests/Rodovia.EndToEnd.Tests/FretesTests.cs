@@ -10,20 +10,49 @@ namespace Rodovia.EndToEnd.Tests;
 /// tractor by backing under the waiting trailer, a coach once its passengers have walked in); placed in the
 /// job's bay the delivery pays money and experience; a second job survives a restart.
 /// </summary>
-[Collection(nameof(FretesTests))]
-public sealed class FretesTests : IDisposable
+public abstract class JogoDeFretes : IDisposable
 {
-    private const string Quadro = "CanvasDirecao/TelaFretes/Painel/";
-    private const string Dinheiro = "CanvasDirecao/TelaDirecao/PainelDinheiro/textDinheiro";
-    private const string Destino = "CanvasDirecao/TelaDirecao/damageCargaObj/destinoAtual";
-    private const string Carga = "CanvasDirecao/TelaDirecao/damageCargaObj/porcCarga";
-    private const string Resultados = "CanvasDirecao/TelaResultados/Painel/";
-    private const string Acelerador = "CanvasDirecao/TelaDirecao/Acelerador/Label";
+    protected const string Quadro = "CanvasDirecao/TelaFretes/Painel/";
+    protected const string Dinheiro = "CanvasDirecao/TelaDirecao/PainelDinheiro/textDinheiro";
+    protected const string Destino = "CanvasDirecao/TelaDirecao/damageCargaObj/destinoAtual";
+    protected const string Carga = "CanvasDirecao/TelaDirecao/damageCargaObj/porcCarga";
+    protected const string Resultados = "CanvasDirecao/TelaResultados/Painel/";
+    protected const string Acelerador = "CanvasDirecao/TelaDirecao/Acelerador/Label";
 
-    private readonly TempFolder data = new();
+    protected TempFolder data { get; } = new();
 
     public void Dispose() => data.Dispose();
+    protected static readonly string[] Botoes = ["BotaoUm", "BotaoDois", "BotaoTres", "BotaoQuatro", "BotaoCinco"];
 
+    protected GameResult Joga(string script, string dump, int quadros)
+    {
+        var r = GameProcess.Run("--headless", "--scene", "07_SPSaoPaulo", "--fixed-step", "0.0166667", "--frames", quadros.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", data.Path, "--script", script, "--dump-ui", dump);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        return r;
+    }
+
+    // A player who owns garage vehicle <paramref name="indice"/> and drives it, with 5000 in the bank.
+    protected void Jogador(int indice)
+    {
+        var plain = new PlainStore(data.Path);
+        plain.SetInt("mL", 1);
+        plain.SetString("mLinguagem", "Por");
+        plain.Flush();
+        var secure = new SecureStore(data.Path);
+        secure.SetInt("qCar", 1);
+        secure.SetBool("c" + indice.ToString(CultureInfo.InvariantCulture), true);
+        secure.SetInt("cCami", indice + 1);
+        secure.SetFloat("tGraphic", 5000f);
+        secure.SetFloat("i98f345q", 1.98465f);
+        secure.Flush();
+    }
+}
+
+/// <summary>A whole trip with each kind of vehicle.</summary>
+[Collection(nameof(FretesTests))]
+public sealed class FretesTests : JogoDeFretes
+{
     [Theory]
     [InlineData(0, "rigid")]
     [InlineData(2, "tractor")]
@@ -98,7 +127,12 @@ public sealed class FretesTests : IDisposable
         // The coach's passengers walk out after the results, with the controls hidden until the last is off.
         Assert.Equal(tipo != "coach", quadros[1330].ContainsKey(Acelerador));
     }
+}
 
+/// <summary>A job in the middle of its trip comes back after a restart.</summary>
+[Collection(nameof(FretesRestartTests))]
+public sealed class FretesRestartTests : JogoDeFretes
+{
     [Theory]
     [InlineData(2, "tractor")]
     [InlineData(1, "coach")]
@@ -165,7 +199,12 @@ public sealed class FretesTests : IDisposable
         var agora = (s2.GetFloat("mCaminhaoPosX"), s2.GetFloat("mCaminhaoPosZ"));
         Assert.True(MathF.Abs(agora.Item1 - salvo.Item1) < 1.5f && MathF.Abs(agora.Item2 - salvo.Item2) < 1.5f, $"saved {salvo}, restored {agora}\n{texto2}");
     }
+}
 
+/// <summary>The board's other ways: the pause panel, cancelling, skipping the parking, the tow service, the garage's next level, damage and the place action.</summary>
+[Collection(nameof(FretesPanelTests))]
+public sealed class FretesPanelTests : JogoDeFretes
+{
     [Fact]
     public void From_the_pause_panel_the_job_shows_the_vehicle_stays_and_the_tow_ends_the_job()
     {
@@ -349,31 +388,5 @@ public sealed class FretesTests : IDisposable
         Assert.True(kmh is >= 62 and <= 72, $"{kmh} km/h\n{r}");
         Assert.Contains("place: no placement named 'Lugar Nenhum'", r.StdOut, StringComparison.Ordinal);
         Assert.Matches(@"place: \S+ at Pedágio Perus/[^,]+, 60 m before", r.StdOut);
-    }
-
-    private static readonly string[] Botoes = ["BotaoUm", "BotaoDois", "BotaoTres", "BotaoQuatro", "BotaoCinco"];
-
-    private GameResult Joga(string script, string dump, int quadros)
-    {
-        var r = GameProcess.Run("--headless", "--scene", "07_SPSaoPaulo", "--fixed-step", "0.0166667", "--frames", quadros.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", data.Path, "--script", script, "--dump-ui", dump);
-        Assert.True(r.ExitCode == 0, r.ToString());
-        return r;
-    }
-
-    // A player who owns garage vehicle <paramref name="indice"/> and drives it, with 5000 in the bank.
-    private void Jogador(int indice)
-    {
-        var plain = new PlainStore(data.Path);
-        plain.SetInt("mL", 1);
-        plain.SetString("mLinguagem", "Por");
-        plain.Flush();
-        var secure = new SecureStore(data.Path);
-        secure.SetInt("qCar", 1);
-        secure.SetBool("c" + indice.ToString(CultureInfo.InvariantCulture), true);
-        secure.SetInt("cCami", indice + 1);
-        secure.SetFloat("tGraphic", 5000f);
-        secure.SetFloat("i98f345q", 1.98465f);
-        secure.Flush();
     }
 }
