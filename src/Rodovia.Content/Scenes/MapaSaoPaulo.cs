@@ -39,6 +39,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         var luzes = new List<Light>();
         var marcos = MarcosMapa.Monta(mapa, new GameObject("Marcos").Transform, luzes);
         PlacasMapa.Monta(mapa.Signs, new GameObject("Placas").Transform);
+        EstradaMapa.Monta(mapa, marcos);
         PaisagemMapa.Monta(mapa, new GameObject("Paisagem").Transform);
         var noite = new GameObject("LuzesDaNoite").AddComponent<LuzesDaNoite>();
         noite.postes = PostesMapa.Monta(mapa, new GameObject("Postes").Transform);

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Rodovia.Engine.Core;
+using Rodovia.Engine.Rendering;
+using Rodovia.Engine.Storage;
+using Rodovia.Game.Flow;
+using Rodovia.Game.Roads;
+using Rodovia.Game.Vehicle;
+
+namespace Rodovia.Game.RoadWorld;
+
+/// <summary>
+/// The route line of the running job: every 5 s of game time a route is found along the roads from the
+/// player to the job's delivery bay (the one bay shown), and the line follows its corners; its first point
+/// stays on the vehicle between recomputations. No job, no shown bay or no route: no line.
+/// </summary>
+public sealed class ShowGoldenPath : Component
+{
+    public Transform? target;
+    public float intervalo = 5f;
+    public float tempoAtual;
+    public LineRenderer? line;
+    public GameObject? player;
+
+    /// <summary>The route query over the map's roads.</summary>
+    public RouteQuery? consulta;
+
+    /// <summary>The map's delivery bays; a running job shows only its own.</summary>
+    public List<GameObject?> baias = [];
+
+    /// <summary>The path: its corner points (fewer than two: no usable path).</summary>
+    public Route path = new();
+
+    /// <summary>Recomputations so far.</summary>
+    public int calculos;
+
+    private bool novo;
+
+    protected override void Awake()
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        path.Clear();
+        line ??= GetComponent<LineRenderer>();
+    }
+
+    protected override void Update()
+    {
+        var agora = Time.TimeSinceStart;
+        if (agora > tempoAtual)
+        {
+            tempoAtual = agora + intervalo;
+            Recalcula();
+        }
+
+        Desenha();
+    }
+
+    /// <summary>Finds the target and the route now.</summary>
+    public void Recalcula()
+    {
+        calculos++;
+        novo = true;
+        target = ProcuraAlvo();
+        if (player is null || !Alive(player))
+        {
+            player = FindObjectOfType<VPTelemetry>()?.GameObject;
+        }
+
+        path.Clear();
+        if (target is null || player is null || consulta is null)
+        {
+            return;
+        }
+
+        Transform.Position = player.Transform.Position;
+        consulta.TryFindRoute(Transform.Position, target.Position, RouteCost.Distance, path);
+    }
+
+    private Transform? ProcuraAlvo()
+    {
+        // Only a running job lights a bay; without one there is nothing to lead to.
+        if (Prefs.Secure.GetInt(Chaves.EntregaID) == 0)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < baias.Count; i++)
+        {
+            var b = baias[i];
+            if (b is not null && Alive(b) && b.ActiveInHierarchy)
+            {
+                return b.Transform;
+            }
+        }
+
+        return null;
+    }
+
+    private void Desenha()
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        var n = target is not null ? path.Points.Count : 0;
+        if (n <= 1)
+        {
+            if (line.PositionCount != 0)
+            {
+                line.PositionCount = 0;
+            }
+
+            return;
+        }
+
+        if (novo || line.PositionCount != n)
+        {
+            novo = false;
+            line.PositionCount = n;
+            for (var i = 1; i < n; i++)
+            {
+                line.SetPosition(i, path.Points[i]);
+            }
+        }
+
+        line.SetPosition(0, player is not null && Alive(player) ? player.Transform.Position : path.Points[0]);
+    }
+
+    /// <summary>Points the line shows now.</summary>
+    public int Vertices => line?.PositionCount ?? 0;
+
+    /// <summary>Whether a line is drawn.</summary>
+    public bool Desenhando => Vertices > 1;
+
+    /// <summary>The first corner after the vehicle, for tests and the log.</summary>
+    public Vector3 PrimeiroCanto => path.Points.Count > 1 ? path.Points[1] : Vector3.Zero;
+}
