@@ -61,12 +61,16 @@ public sealed class Pedagio : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!MudaCenario.EhPlayer(other) && !EhTrafego(other, TagTrafficCar) && !EhTrafego(other, TagCarroIA))
+        if (MudaCenario.EhPlayer(other) || EhTrafego(other, TagTrafficCar))
+        {
+            dentro = Math.Max(0, dentro - 1);
+        }
+        else if (!EhTrafego(other, TagCarroIA))
         {
             return;
         }
 
-        dentro = Math.Max(0, dentro - 1);
+        // A car that never opened the arm ("CarroIA") only closes it, and not over a vehicle still inside.
         if (dentro == 0)
         {
             estado = 3;

@@ -38,6 +38,9 @@ public sealed class Radar : Component
     /// <summary>The last fine charged (0 before any).</summary>
     public float ultimaMulta;
 
+    /// <summary>The speed of the last fined pass, km/h.</summary>
+    public float medida;
+
     private Random? sorteio;
     private Sprite? foto;
 
@@ -62,14 +65,21 @@ public sealed class Radar : Component
     public void VerificaMulta(int qualTrigger)
     {
         _ = qualTrigger;
-        tempoAtual = Time.TimeSinceStart + Silencio;
         player ??= FindObjectOfType<VPTelemetry>();
-        if (mStatus || player is null || !AcimaDoLimite(player.speed * 3.6f, velocidadeMaxima))
+        VerificaMedida(player is not null ? player.speed * 3.6f : 0f);
+    }
+
+    /// <summary>A pass measured at <paramref name="kmh"/>: every pass extends the quiet period; a fast one outside it is fined.</summary>
+    public void VerificaMedida(float kmh)
+    {
+        tempoAtual = Time.TimeSinceStart + Silencio;
+        if (mStatus || !AcimaDoLimite(kmh, velocidadeMaxima))
         {
             return;
         }
 
         mStatus = true;
+        medida = kmh;
         LigaCamera();
         Multa();
     }
@@ -86,9 +96,8 @@ public sealed class Radar : Component
     {
         LigaCamera();
         MostraPainel(balanca: false);
-        var kmh = player is not null ? player.speed * 3.6f : 0f;
         PoeTexto("TextLimite", velocidadeMaxima.ToString("0.00", CultureInfo.InvariantCulture) + " km/h");
-        PoeTexto("TextMedicao", kmh.ToString("0.00", CultureInfo.InvariantCulture) + " km/h");
+        PoeTexto("TextMedicao", medida.ToString("0.00", CultureInfo.InvariantCulture) + " km/h");
         Cobra();
     }
 
