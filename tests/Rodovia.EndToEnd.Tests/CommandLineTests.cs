@@ -14,7 +14,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --scene", "--scene needs a value")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("stray", "unexpected argument 'stray'")]
-    public void BadCommandLinePrintsUsageAndExits2(string args, string named)
+    public void Bad_command_line_prints_usage_and_exits_2(string args, string named)
     {
         using var data = new TempFolder();
         var r = GameProcess.Run(["--data-dir", data.Path, .. args.Split(' ')]);
@@ -26,7 +26,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void HelpPrintsUsageToStandardOutput()
+    public void Help_prints_usage_to_standard_output()
     {
         var r = GameProcess.Run("--help");
 
@@ -36,7 +36,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void DataFolderThatCannotBeCreatedExits2()
+    public void Data_folder_that_cannot_be_created_exits_2()
     {
         using var temp = new TempFolder();
 
@@ -50,7 +50,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void UnwritableDumpFileExits2()
+    public void Unwritable_dump_file_exits_2()
     {
         using var data = new TempFolder();
         var file = data.Write("plain-file", "x");
@@ -63,7 +63,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void DefaultDataFolderFollowsTheXdgRules(bool xdgSet)
+    public void Default_data_folder_follows_the_xdg_rules(bool xdgSet)
     {
         if (!OperatingSystem.IsLinux())
         {

@@ -27,7 +27,7 @@ public sealed class DriveScriptInputTests : IDisposable
     }
 
     [Fact]
-    public void AScriptedKeyStaysHeldThoughTheWindowReportsItUp()
+    public void A_scripted_key_stays_held_though_the_window_reports_it_up()
     {
         var script = data.Write("keys.txt", "2 key-down w\n6 key-up w\n");
         Assert.True(HostCommandLine.TryParse(["--data-dir", data.Path, "--scene", "DriveTest_Sonda", "--frames", "8", "--script", script], out var options, out var error), error);

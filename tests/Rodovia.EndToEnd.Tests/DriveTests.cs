@@ -24,7 +24,7 @@ public sealed partial class DriveTests : IDisposable
     [Theory]
     [InlineData("DriveTest")]
     [InlineData("07_SPSaoPaulo")]
-    public void AcceleratePauseResumeAndCycleTheCameras(string cena)
+    public void Accelerate_pause_resume_and_cycle_the_cameras(string cena)
     {
         PreparaJogadorComUmVeiculo();
         var script = data.Write("drive.txt", """

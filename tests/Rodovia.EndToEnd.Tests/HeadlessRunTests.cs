@@ -6,7 +6,7 @@ namespace Rodovia.EndToEnd.Tests;
 public sealed partial class HeadlessRunTests
 {
     [Fact]
-    public void RunsTheAskedFramesAndWritesTheLog()
+    public void Runs_the_asked_frames_and_writes_the_log()
     {
         using var data = new TempFolder();
 
@@ -21,7 +21,7 @@ public sealed partial class HeadlessRunTests
     }
 
     [Fact]
-    public void LogIsAppendedAcrossRuns()
+    public void Log_is_appended_across_runs()
     {
         using var data = new TempFolder();
 
@@ -34,7 +34,7 @@ public sealed partial class HeadlessRunTests
     }
 
     [Fact]
-    public void StopsAfterTheAskedRealTime()
+    public void Stops_after_the_asked_real_time()
     {
         using var data = new TempFolder();
 
@@ -48,7 +48,7 @@ public sealed partial class HeadlessRunTests
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 0)]
-    public void UnknownSceneIsAnErrorThatFailsOnlyAStrictRun(bool strict, int expected)
+    public void Unknown_scene_is_an_error_that_fails_only_a_strict_run(bool strict, int expected)
     {
         using var data = new TempFolder();
         string[] args = ["--headless", "--frames", "30", "--scene", "NoSuchScene", "--data-dir", data.Path];
@@ -64,7 +64,7 @@ public sealed partial class HeadlessRunTests
     }
 
     [Fact]
-    public void StatsPrintsOneSummaryLine()
+    public void Stats_prints_one_summary_line()
     {
         using var data = new TempFolder();
 

@@ -24,7 +24,7 @@ public sealed class HostLoopTests : IDisposable
     }
 
     [Fact]
-    public void ScriptedKeysApplyBeforeTheirFrameAndFixedStepSetsTheFrameTime()
+    public void Scripted_keys_apply_before_their_frame_and_fixed_step_sets_the_frame_time()
     {
         var script = data.Write("keys.txt", "2 key-down w\n5 KEY-UP W\n7 quit\n");
         var backend = new FakeBackend();
@@ -43,7 +43,7 @@ public sealed class HostLoopTests : IDisposable
     }
 
     [Fact]
-    public void FocusChangesReachTheComponentsAndReleaseHeldKeys()
+    public void Focus_changes_reach_the_components_and_release_held_keys()
     {
         var script = data.Write("keys.txt", "1 key-down A\n");
         var backend = new FakeBackend { FocusLostAtPoll = 3, FocusBackAtPoll = 5 };
@@ -59,7 +59,7 @@ public sealed class HostLoopTests : IDisposable
     }
 
     [Fact]
-    public void GameAskingToQuitEndsTheRunAndTheStoresAreSaved()
+    public void Game_asking_to_quit_ends_the_run_and_the_stores_are_saved()
     {
         Probe.QuitAtFrame = 4;
         try
@@ -78,7 +78,7 @@ public sealed class HostLoopTests : IDisposable
     }
 
     [Fact]
-    public void ExceptionInTheHostIsACrashWithExitCode1()
+    public void Exception_in_the_host_is_a_crash_with_exit_code_1()
     {
         var backend = new FakeBackend { ThrowInRenderAtFrame = 3 };
 
@@ -93,7 +93,7 @@ public sealed class HostLoopTests : IDisposable
     }
 
     [Fact]
-    public void ClosingTheWindowEndsTheRun()
+    public void Closing_the_window_ends_the_run()
     {
         var backend = new FakeBackend { CloseAtRender = 2 };
 

@@ -9,7 +9,7 @@ namespace Rodovia.EndToEnd.Tests;
 public sealed class HostPartsTests
 {
     [Fact]
-    public void ScriptKeepsFileOrderWithinAFrameAndSortsByFrame()
+    public void Script_keeps_file_order_within_a_frame_and_sorts_by_frame()
     {
         const string text = """
             # menu, then drive
@@ -40,7 +40,7 @@ public sealed class HostPartsTests
     [InlineData("99999999999 quit", "frame number")]
     [InlineData("1 quit now", "takes no argument")]
     [InlineData("1 tap Botão", "unknown action 'tap'")]
-    public void ScriptErrorsSayWhatIsWrong(string line, string why)
+    public void Script_errors_say_what_is_wrong(string line, string why)
     {
         Assert.False(InputScript.TryParse(line, out _, out var error));
         Assert.StartsWith("line 1: ", error, StringComparison.Ordinal);
@@ -51,10 +51,10 @@ public sealed class HostPartsTests
     [InlineData("Km 120", "Km 120")]
     [InlineData("Frete:\tR$ 1.200", "Frete:\\tR$ 1.200")]
     [InlineData("linha 1\nlinha 2\r\n", "linha 1\\nlinha 2\\r\\n")]
-    public void DumpTextsStayOnOneLine(string text, string escaped) => Assert.Equal(escaped, UiDump.Escape(text));
+    public void Dump_texts_stay_on_one_line(string text, string escaped) => Assert.Equal(escaped, UiDump.Escape(text));
 
     [Fact]
-    public void DumpPathJoinsNamesFromTheRoot()
+    public void Dump_path_joins_names_from_the_root()
     {
         World.CreateCurrent();
         var canvas = new GameObject("Canvas");
@@ -71,7 +71,7 @@ public sealed class HostPartsTests
     }
 
     [Fact]
-    public void StatsLeaveOutTheFirstSecond()
+    public void Stats_leave_out_the_first_second()
     {
         var stats = new FrameStats(capacity: 2);
 
@@ -92,7 +92,7 @@ public sealed class HostPartsTests
     }
 
     [Fact]
-    public void StatsOfARunShorterThanTheWarmUpLeaveOutOnlyTheFirstFrame()
+    public void Stats_of_a_run_shorter_than_the_warm_up_leave_out_only_the_first_frame()
     {
         var stats = new FrameStats();
         stats.Record(0.0, frame: 100, update: 90, physics: 0, render: 10, allocated: 1_000_000, gcCollections: 3);

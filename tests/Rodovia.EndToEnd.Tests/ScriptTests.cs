@@ -14,7 +14,7 @@ public sealed class ScriptTests
     [InlineData("1 key-down\n", 1)]
     [InlineData("4 dump now\n", 1)]
     [InlineData("1 dump\r\n2 quit please\r\n", 2)]
-    public void BadLineStopsTheRunBeforeTheFirstFrame(string script, int badLine)
+    public void Bad_line_stops_the_run_before_the_first_frame(string script, int badLine)
     {
         using var data = new TempFolder();
         var file = data.Write("input.txt", script);
@@ -27,7 +27,7 @@ public sealed class ScriptTests
     }
 
     [Fact]
-    public void MissingScriptFileExits2()
+    public void Missing_script_file_exits_2()
     {
         using var data = new TempFolder();
 
@@ -38,7 +38,7 @@ public sealed class ScriptTests
     }
 
     [Fact]
-    public void QuitActionEndsTheRunBeforeItsFrameAndMissingObjectsAreWarnings()
+    public void Quit_action_ends_the_run_before_its_frame_and_missing_objects_are_warnings()
     {
         using var data = new TempFolder();
         var file = data.Write("input.txt", """
@@ -58,7 +58,7 @@ public sealed class ScriptTests
     }
 
     [Fact]
-    public void DumpFileIsStartedAfreshAndHoldsTabSeparatedLines()
+    public void Dump_file_is_started_afresh_and_holds_tab_separated_lines()
     {
         using var data = new TempFolder();
         var dump = data.Write("ui.tsv", "left over from an older run\n");

@@ -6,10 +6,6 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     /// <summary>Opaque white: the colour of textured surfaces that take their look from the texture.</summary>
     public static Rgba White => new(255, 255, 255);
 
-    /// <summary>From floats in 0..1.</summary>
-    public static Rgba FromFloats(float r, float g, float b, float a = 1f) =>
-        new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
-
     /// <summary>Each channel scaled by <paramref name="factor"/>, alpha kept.</summary>
     public Rgba Scale(float factor) => new(ToByte(R / 255f * factor), ToByte(G / 255f * factor), ToByte(B / 255f * factor), A);
 

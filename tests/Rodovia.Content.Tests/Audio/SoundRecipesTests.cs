@@ -16,7 +16,7 @@ public sealed class SoundRecipesTests
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void LoopsJoinEndToStartWithoutAJump(string name)
+    public void Loops_join_end_to_start_without_a_jump(string name)
     {
         var x = ClipLibrary.Get(name).Samples;
         var n = x.Length;
@@ -41,7 +41,7 @@ public sealed class SoundRecipesTests
     [InlineData(1500)]
     [InlineData(2000)]
     [InlineData(2500)]
-    public void EngineLoopsFireAtSixCylinderFrequency(int rpm)
+    public void Engine_loops_fire_at_six_cylinder_frequency(int rpm)
     {
         foreach (var onLoad in (bool[])[true, false])
         {
@@ -65,7 +65,7 @@ public sealed class SoundRecipesTests
     }
 
     [Fact]
-    public void OnLoadIsLouderThanOffLoad()
+    public void On_load_is_louder_than_off_load()
     {
         foreach (var rpm in EngineSounds.Rpms)
         {
@@ -75,7 +75,7 @@ public sealed class SoundRecipesTests
 
     [Theory]
     [MemberData(nameof(AllClips))]
-    public void EveryClipIsAudibleAndInRange(string name)
+    public void Every_clip_is_audible_and_in_range(string name)
     {
         var clip = ClipLibrary.Get(name);
         Assert.Equal(name, clip.Name);
@@ -92,7 +92,7 @@ public sealed class SoundRecipesTests
     }
 
     [Fact]
-    public void HornSoundsBothTones()
+    public void Horn_sounds_both_tones()
     {
         var clip = ClipLibrary.Get("horn");
         var x = clip.Samples;
@@ -103,7 +103,7 @@ public sealed class SoundRecipesTests
     }
 
     [Fact]
-    public void SynthesisRepeatsExactly()
+    public void Synthesis_repeats_exactly()
     {
         Assert.Equal(SoundRecipes.EngineLoop(1500, true).Samples.ToArray(), SoundRecipes.EngineLoop(1500, true).Samples.ToArray());
         Assert.Equal(SoundRecipes.CrashStrong().Samples.ToArray(), SoundRecipes.CrashStrong().Samples.ToArray());

@@ -9,14 +9,14 @@ public sealed class MapDefinitionTests
     private static MapDefinition Def => SaoPauloMap.Definition;
 
     [Fact]
-    public void TheMapDefinitionAndItsBuildReportNoProblems()
+    public void The_map_definition_and_its_build_report_no_problems()
     {
         Assert.Empty(MapLint.Check(Def));
         Assert.Empty(SaoPauloMapFixture.Map.Problems);
     }
 
     [Fact]
-    public void TheMapHasTheRequiredCitiesAndHighways()
+    public void The_map_has_the_required_cities_and_highways()
     {
         Assert.True(Def.Cities.Count >= 8);
         foreach (var name in (string[])["São Paulo", "Campinas", "Jundiaí", "Santos", "Sorocaba", "São José dos Campos", "Piracicaba", "Ribeirão Preto"])
@@ -52,7 +52,7 @@ public sealed class MapDefinitionTests
 
     [Theory]
     [MemberData(nameof(BrokenDefinitions))]
-    public void LintCatchesABrokenDefinition(string what, Func<MapDefinition, MapDefinition> breakIt, string expected)
+    public void Lint_catches_a_broken_definition(string what, Func<MapDefinition, MapDefinition> breakIt, string expected)
     {
         var problems = MapLint.Check(breakIt(Def));
 
@@ -60,7 +60,7 @@ public sealed class MapDefinitionTests
     }
 
     [Fact]
-    public void AClimbThatDoesNotFitTheGradeIsReportedByTheBuild()
+    public void A_climb_that_does_not_fit_the_grade_is_reported_by_the_build()
     {
         // Sorocaba lifted to 1200 m: 600 m of climb cannot fit six kilometres of plateau highway at 5 %.
         var def = Def with { Cities = [.. Def.Cities.Select(c => c.Name == "Sorocaba" ? c with { Elevation = 1200f } : c)] };

@@ -32,7 +32,7 @@ public sealed class MapNetworkTests
     }
 
     [Fact]
-    public void EveryCarriagewayCanBeReachedFromEveryOther()
+    public void Every_carriageway_can_be_reached_from_every_other()
     {
         // Strongly connected over the lane connections: nowhere can a driver get trapped, whatever the city.
         var count = Graph.Edges.Count * 2;
@@ -57,7 +57,7 @@ public sealed class MapNetworkTests
 
     [Theory]
     [MemberData(nameof(CityPairs))]
-    public void TheRouteFromEachPickupSiteToEveryOtherCitysBayIsPlausible(string from, string to)
+    public void The_route_from_each_pickup_site_to_every_other_citys_bay_is_plausible(string from, string to)
     {
         var start = Map.Find("LocalFrete " + from)!;
         var goal = Map.Find("LocalEntrega " + to)!;
@@ -77,7 +77,7 @@ public sealed class MapNetworkTests
     }
 
     [Fact]
-    public void EveryEdgeStartsAndEndsExactlyAtItsNodes()
+    public void Every_edge_starts_and_ends_exactly_at_its_nodes()
     {
         foreach (var e in Graph.Edges)
         {
@@ -87,7 +87,7 @@ public sealed class MapNetworkTests
     }
 
     [Fact]
-    public void GradesStayThoseOfRealRoads()
+    public void Grades_stay_those_of_real_roads()
     {
         foreach (var e in Graph.Edges)
         {
@@ -102,7 +102,7 @@ public sealed class MapNetworkTests
     }
 
     [Fact]
-    public void GradeChangesAreRoundedIntoVerticalCurves()
+    public void Grade_changes_are_rounded_into_vertical_curves()
     {
         // A kink in the profile throws a truck's suspension; over any 8 m the grade may turn by half a percent at most.
         foreach (var e in Graph.Edges)
@@ -118,7 +118,7 @@ public sealed class MapNetworkTests
     }
 
     [Fact]
-    public void CurvesSuitTheSpeedLimit()
+    public void Curves_suit_the_speed_limit()
     {
         foreach (var leg in Map.Network.Legs)
         {
@@ -128,7 +128,7 @@ public sealed class MapNetworkTests
     }
 
     [Fact]
-    public void TheCapitalStandsOnThePlateauAndSantosByTheSea()
+    public void The_capital_stands_on_the_plateau_and_santos_by_the_sea()
     {
         var sp = Map.Network.City("São Paulo")!.Centre;
         var santos = Map.Network.City("Santos")!.Centre;
@@ -142,7 +142,7 @@ public sealed class MapNetworkTests
     }
 
     [Fact]
-    public void HighwaysAreDividedWithTwoLanesOrMoreEachWay()
+    public void Highways_are_divided_with_two_lanes_or_more_each_way()
     {
         foreach (var leg in Map.Network.Legs)
         {
@@ -153,7 +153,7 @@ public sealed class MapNetworkTests
     }
 
     [Fact]
-    public void LaneCentreLinesLieInsideTheirCarriageway()
+    public void Lane_centre_lines_lie_inside_their_carriageway()
     {
         foreach (var lane in Graph.Lanes)
         {

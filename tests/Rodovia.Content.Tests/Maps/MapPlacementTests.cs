@@ -26,7 +26,7 @@ public sealed class MapPlacementTests
     }
 
     [Fact]
-    public void EveryPlacementStandsOnOrBesideTheRoadItBelongsTo()
+    public void Every_placement_stands_on_or_beside_the_road_it_belongs_to()
     {
         var far = new List<string>();
         foreach (var p in Map.Placements)
@@ -53,7 +53,7 @@ public sealed class MapPlacementTests
     }
 
     [Fact]
-    public void PlacementsOnTheCarriagewayOrInALotStandOnTheBuiltSurface()
+    public void Placements_on_the_carriageway_or_in_a_lot_stand_on_the_built_surface()
     {
         var kinds = new HashSet<PlacementKind>
         {
@@ -68,7 +68,7 @@ public sealed class MapPlacementTests
     }
 
     [Fact]
-    public void PathsAreUniqueAndEveryParentResolves()
+    public void Paths_are_unique_and_every_parent_resolves()
     {
         var paths = Map.Placements.Select(p => p.Path).ToList();
         Assert.Equal(paths.Count, paths.Distinct().Count());
@@ -82,7 +82,7 @@ public sealed class MapPlacementTests
 
     [Theory]
     [MemberData(nameof(CityNames))]
-    public void EveryCityHasItsSitesBayFuelAndMarker(string city)
+    public void Every_city_has_its_sites_bay_fuel_and_marker(string city)
     {
         var index = SaoPauloMap.Definition.City(city)!.Index;
         var site = Map.Find("LocalFrete " + city);
@@ -118,7 +118,7 @@ public sealed class MapPlacementTests
 
     [Theory]
     [MemberData(nameof(SingleNames))]
-    public void TheSceneWidePointsExistOnceInTheCapital(string name, PlacementKind kind)
+    public void The_scene_wide_points_exist_once_in_the_capital(string name, PlacementKind kind)
     {
         var all = Map.Placements.Where(p => p.Name == name).ToList();
         Assert.Single(all);
@@ -127,7 +127,7 @@ public sealed class MapPlacementTests
     }
 
     [Fact]
-    public void TheDriveStartsNearTheCapitalsPickupSiteFacingAlongTheStreet()
+    public void The_drive_starts_near_the_capitals_pickup_site_facing_along_the_street()
     {
         var start = Map.Find("PosInicioJogo")!;
         var site = Map.Find("LocalFrete São Paulo")!;
@@ -141,7 +141,7 @@ public sealed class MapPlacementTests
     }
 
     [Fact]
-    public void TollPlazasHaveSeveralLanesEachWayWithAnIslandBetweenNeighbours()
+    public void Toll_plazas_have_several_lanes_each_way_with_an_island_between_neighbours()
     {
         var plazas = Map.Placements.Where(p => p.Kind == PlacementKind.TollPlaza).ToList();
         Assert.True(plazas.Count >= 3);
@@ -171,7 +171,7 @@ public sealed class MapPlacementTests
     }
 
     [Fact]
-    public void TheWeighStationHasItsPartsAndItsBypassCamerasWatchTheThroughLanes()
+    public void The_weigh_station_has_its_parts_and_its_bypass_cameras_watch_the_through_lanes()
     {
         var station = Map.Placements.Single(p => p.Kind == PlacementKind.WeighStation);
         var parts = Map.Placements.Where(p => p.Parent == station.Name).ToDictionary(p => p.Kind);
@@ -193,7 +193,7 @@ public sealed class MapPlacementTests
     }
 
     [Fact]
-    public void RestAreasOfferASleepSpotAndFuelInTheirLot()
+    public void Rest_areas_offer_a_sleep_spot_and_fuel_in_their_lot()
     {
         var areas = Map.Placements.Where(p => p.Kind == PlacementKind.RestArea).ToList();
         Assert.NotEmpty(areas);
@@ -207,7 +207,7 @@ public sealed class MapPlacementTests
     }
 
     [Fact]
-    public void EveryCityIntersectionHasALightFacingEachApproach()
+    public void Every_city_intersection_has_a_light_facing_each_approach()
     {
         foreach (var node in Graph.Nodes.Where(n => n.Kind == RoadNodeKind.CityIntersection))
         {
@@ -225,7 +225,7 @@ public sealed class MapPlacementTests
     }
 
     [Fact]
-    public void SpeedCamerasCarryTheirRoadsLimitAndFaceTheTraffic()
+    public void Speed_cameras_carry_their_roads_limit_and_face_the_traffic()
     {
         var cameras = Map.Placements.Where(p => p.Kind == PlacementKind.SpeedCamera).ToList();
         Assert.True(cameras.Count >= 5);

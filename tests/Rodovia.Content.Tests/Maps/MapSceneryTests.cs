@@ -11,7 +11,7 @@ public sealed class MapSceneryTests
 
     [Theory]
     [MemberData(nameof(TreeKinds))]
-    public void TreesGrowOnTheGroundAndNeverOnARoad(SceneryKind kind)
+    public void Trees_grow_on_the_ground_and_never_on_a_road(SceneryKind kind)
     {
         var trees = Map.Scenery.Where(s => s.Kind == kind).ToList();
         Assert.NotEmpty(trees);
@@ -32,7 +32,7 @@ public sealed class MapSceneryTests
     }
 
     [Fact]
-    public void TheMountainRoadRunsThroughForestAndTheCoastHasPalms()
+    public void The_mountain_road_runs_through_forest_and_the_coast_has_palms()
     {
         var serra = Map.Network.Legs.Single(l => l.Highway.Ref == "SP-160");
         var line = Map.Graph.Edges[serra.EdgeId].CentreLine;
@@ -44,7 +44,7 @@ public sealed class MapSceneryTests
     }
 
     [Fact]
-    public void EveryLandmarkStandsInItsCityAndEveryTollLaneHasABooth()
+    public void Every_landmark_stands_in_its_city_and_every_toll_lane_has_a_booth()
     {
         foreach (var l in Map.Definition.Landmarks)
         {

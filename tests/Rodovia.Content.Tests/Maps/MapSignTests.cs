@@ -9,7 +9,7 @@ public sealed class MapSignTests
     private static BuiltMap Map => SaoPauloMapFixture.Map;
 
     [Fact]
-    public void EveryCityNamedOnASignExistsAndEverySignStandsByItsRoad()
+    public void Every_city_named_on_a_sign_exists_and_every_sign_stands_by_its_road()
     {
         foreach (var sign in Map.Signs)
         {
@@ -29,7 +29,7 @@ public sealed class MapSignTests
     }
 
     [Fact]
-    public void DistanceSignsGiveTheRoadDistanceToEachCity()
+    public void Distance_signs_give_the_road_distance_to_each_city()
     {
         var routes = new RouteQuery(Map.Graph);
         var route = new Route();
@@ -52,7 +52,7 @@ public sealed class MapSignTests
     }
 
     [Fact]
-    public void EveryHighwayEntryIntoACityIsSignedWithItsName()
+    public void Every_highway_entry_into_a_city_is_signed_with_its_name()
     {
         foreach (var leg in Map.Network.Legs)
         {
@@ -74,7 +74,7 @@ public sealed class MapSignTests
     [InlineData(9.94f, "9,9 km")]
     [InlineData(25.4f, "25 km")]
     [InlineData(124.6f, "125 km")]
-    public void DistancesAreWrittenTheBrazilianWay(float km, string expected)
+    public void Distances_are_written_the_brazilian_way(float km, string expected)
     {
         Assert.Equal(expected, SignBuilder.FormatKm(km));
     }

@@ -21,7 +21,7 @@ public sealed class MapSurfaceTests
 
     [Theory]
     [MemberData(nameof(Classes))]
-    public void EveryLaneHasSurfaceUnderItAllTheWay(RoadClass roadClass)
+    public void Every_lane_has_surface_under_it_all_the_way(RoadClass roadClass)
     {
         var misses = new List<string>();
         foreach (var lane in Graph.Lanes.Where(l => l.Edge.Profile.Class == roadClass))
@@ -38,7 +38,7 @@ public sealed class MapSurfaceTests
 
     [Theory]
     [MemberData(nameof(Classes))]
-    public void TheSurfaceSpansTheWholeWidthOfEveryRoad(RoadClass roadClass)
+    public void The_surface_spans_the_whole_width_of_every_road(RoadClass roadClass)
     {
         // Across from one outer shoulder to the other, lots and plazas included, every few metres along.
         var misses = new List<string>();
@@ -59,7 +59,7 @@ public sealed class MapSurfaceTests
     }
 
     [Fact]
-    public void EveryWayThroughAJunctionIsPaved()
+    public void Every_way_through_a_junction_is_paved()
     {
         var misses = new List<string>();
         foreach (var c in Graph.Connections)
@@ -79,7 +79,7 @@ public sealed class MapSurfaceTests
     }
 
     [Fact]
-    public void SurfacePiecesMeetWhereTheChunksSplitThem()
+    public void Surface_pieces_meet_where_the_chunks_split_them()
     {
         // The same road seen from the two chunks either side of a border: both meshes end on one line.
         var borderHits = 0;
@@ -109,7 +109,7 @@ public sealed class MapSurfaceTests
 
     [Theory]
     [MemberData(nameof(Classes))]
-    public void TheGroundStaysBelowTheRoadEverywhere(RoadClass roadClass)
+    public void The_ground_stays_below_the_road_everywhere(RoadClass roadClass)
     {
         var pokes = new List<string>();
         foreach (var e in Graph.Edges.Where(e => e.Profile.Class == roadClass))
@@ -146,7 +146,7 @@ public sealed class MapSurfaceTests
     }
 
     [Fact]
-    public void CollidersCoverRoadsTerrainAndBuildingsAndNothingFacesDownwards()
+    public void Colliders_cover_roads_terrain_and_buildings_and_nothing_faces_downwards()
     {
         var colliders = Map.ColliderMeshes().ToList();
         Assert.Contains(colliders, m => m.Material == MapMaterial.Terrain && m.Mesh.VertexCount > 100);
@@ -163,7 +163,7 @@ public sealed class MapSurfaceTests
     }
 
     [Fact]
-    public void MeshesAreWellFormed()
+    public void Meshes_are_well_formed()
     {
         foreach (var m in Map.AllMeshes())
         {

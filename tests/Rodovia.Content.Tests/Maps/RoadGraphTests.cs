@@ -14,7 +14,7 @@ public sealed class RoadGraphTests
     [InlineData(150f, 50f, 100f)]
     [InlineData(250f, 100f, 100f)]
     [InlineData(-10f, 0f, 0f)]
-    public void PolylineChainageRunsAlongTheBends(float distance, float x, float z)
+    public void Polyline_chainage_runs_along_the_bends(float distance, float x, float z)
     {
         var line = new Polyline([new Vector3(0f, 0f, 0f), new Vector3(0f, 10f, 100f), new Vector3(100f, 10f, 100f)]);
 
@@ -30,7 +30,7 @@ public sealed class RoadGraphTests
     [InlineData(5f, 40f, 5f, 40f)]
     [InlineData(-5f, 40f, -5f, 40f)]
     [InlineData(3f, 130f, 30.1496f, 100f)]
-    public void ProjectionGivesChainageAndTheDistanceSignedPositiveToTheRight(float x, float z, float expectedLateral, float expectedAlong)
+    public void Projection_gives_chainage_and_the_distance_signed_positive_to_the_right(float x, float z, float expectedLateral, float expectedAlong)
     {
         var line = new Polyline([new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 100f)]);
 
@@ -49,7 +49,7 @@ public sealed class RoadGraphTests
     [InlineData(240f, 1f)]
     [InlineData(285f, 0.5f)]
     [InlineData(330f, 0f)]
-    public void AWideningOpensOverItsTaper(float distance, float fraction)
+    public void A_widening_opens_over_its_taper(float distance, float fraction)
     {
         var w = new RoadWidening("Lote", WideningKind.Lot, RoadSide.Right, 180f, 240f, 90f, 20f);
 
@@ -58,7 +58,7 @@ public sealed class RoadGraphTests
     }
 
     [Fact]
-    public void AtATollPlazaTheLanesFanOutOntoTheBoothLanes()
+    public void At_a_toll_plaza_the_lanes_fan_out_onto_the_booth_lanes()
     {
         var plaza = new RoadWidening("Pedágio", WideningKind.TollPlaza, RoadSide.Right, 450f, 550f, 150f,
             RoadWidening.TollPlazaWidth(4, RoadProfile.Highway2.CarriagewayWidth), 4);
@@ -79,7 +79,7 @@ public sealed class RoadGraphTests
     }
 
     [Fact]
-    public void LanesRunOnTheRightOfTheirDirectionBetweenTheJunctionAreas()
+    public void Lanes_run_on_the_right_of_their_direction_between_the_junction_areas()
     {
         var graph = Cross(out _);
         var east = graph.Edges[0];
@@ -109,7 +109,7 @@ public sealed class RoadGraphTests
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public void ConnectionsAtACrossingKnowStraightRightAndLeft(int fromEdge, int toEdge, TurnKind turn)
+    public void Connections_at_a_crossing_know_straight_right_and_left(int fromEdge, int toEdge, TurnKind turn)
     {
         var graph = Cross(out var centre);
         var arriving = graph.Edges[fromEdge].To == centre ? LaneDirection.Forward : LaneDirection.Backward;
@@ -127,7 +127,7 @@ public sealed class RoadGraphTests
     }
 
     [Fact]
-    public void NoConnectionTurnsBackIntoTheRoadItCameFrom()
+    public void No_connection_turns_back_into_the_road_it_came_from()
     {
         var graph = Cross(out _);
 
@@ -137,7 +137,7 @@ public sealed class RoadGraphTests
     [Theory]
     [InlineData(RouteCost.Distance, 2)]
     [InlineData(RouteCost.Time, 3)]
-    public void DistanceTakesTheShortRoadAndTimeTheFastOne(RouteCost cost, int via)
+    public void Distance_takes_the_short_road_and_time_the_fast_one(RouteCost cost, int via)
     {
         // From A to B: a direct slow road (edge 2) or a detour by a fast one (edge 3, 4); 30 km/h against 120 km/h.
         var nodes = Nodes(new(0f, 0f, 0f), new(0f, 0f, 2000f), new(600f, 0f, 1000f));
@@ -164,7 +164,7 @@ public sealed class RoadGraphTests
     }
 
     [Fact]
-    public void AGoalJustBehindTheStartIsReachedTheLongWayRound()
+    public void A_goal_just_behind_the_start_is_reached_the_long_way_round()
     {
         // On a loop of four roads, a goal a little behind the start must be reached the long way round.
         var graph = Square(out var size);
@@ -178,7 +178,7 @@ public sealed class RoadGraphTests
     }
 
     [Fact]
-    public void NothingNearEitherEndMeansNoRoute()
+    public void Nothing_near_either_end_means_no_route()
     {
         var graph = Square(out _);
         var route = new Route();
@@ -189,7 +189,7 @@ public sealed class RoadGraphTests
     }
 
     [Fact]
-    public void RepeatedQueriesAgreeAndAllocateNothingOnceWarm()
+    public void Repeated_queries_agree_and_allocate_nothing_once_warm()
     {
         var graph = Square(out _);
         var query = new RouteQuery(graph);

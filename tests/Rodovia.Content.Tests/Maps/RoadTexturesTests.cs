@@ -31,7 +31,7 @@ public sealed class RoadTexturesTests
 
     [Theory]
     [MemberData(nameof(Columns))]
-    public void LaneMarkingsSitWhereTheLaneSurfacesUvPutsTheLaneBorders(MapMaterial material, float u, Mark mark, float share)
+    public void Lane_markings_sit_where_the_lane_surfaces_uv_puts_the_lane_borders(MapMaterial material, float u, Mark mark, float share)
     {
         var texture = RoadTextures.Create(material);
         var x = Math.Clamp((int)(u * texture.Width), 0, texture.Width - 1);
@@ -51,7 +51,7 @@ public sealed class RoadTexturesTests
     }
 
     [Fact]
-    public void OnlyLaneSurfacesHaveLaneTextures()
+    public void Only_lane_surfaces_have_lane_textures()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => RoadTextures.Create(MapMaterial.Asphalt));
         foreach (var m in SaoPauloMapFixture.Map.RoadMeshes.Where(m => m.Material is MapMaterial.HighwayLanes2 or MapMaterial.HighwayLanes3 or MapMaterial.AvenueLanes or MapMaterial.StreetLanes))

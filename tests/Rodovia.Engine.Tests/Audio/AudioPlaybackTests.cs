@@ -41,7 +41,7 @@ public sealed class AudioPlaybackTests : IDisposable
     [InlineData(0.5f, 1f)]
     [InlineData(1f, 0f)]
     [InlineData(1f, 3f)]
-    public void NonLoopingClipEndsAfterItsLengthOverPitchInRealTime(float pitch, float timeScale)
+    public void Non_looping_clip_ends_after_its_length_over_pitch_in_real_time(float pitch, float timeScale)
     {
         var source = NewSource(ClipSynth.Tone(440f, 0.5f));
         source.Pitch = pitch;
@@ -59,7 +59,7 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void LoopingClipPlaysOnAndWraps()
+    public void Looping_clip_plays_on_and_wraps()
     {
         var source = NewSource(ClipSynth.Tone(440f, 0.5f));
         source.Loop = true;
@@ -88,7 +88,7 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void StopPauseAndDisableControlPlayback()
+    public void Stop_pause_and_disable_control_playback()
     {
         var source = NewSource(ClipSynth.Tone(440f, 2f));
         source.Play();
@@ -118,7 +118,7 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void PlayOnAwakeStartsOnTheFirstFrame()
+    public void Play_on_awake_starts_on_the_first_frame()
     {
         var source = NewSource(ClipSynth.Tone(440f, 1f));
         source.PlayOnAwake = true;
@@ -128,7 +128,7 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void OneShotsLayerAndFinishOnTheirOwn()
+    public void One_shots_layer_and_finish_on_their_own()
     {
         var source = NewSource(ClipSynth.Tone(440f, 1f));
         source.Loop = true;
@@ -146,7 +146,7 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void AnotherWorldSilencesTheOldOnesVoices()
+    public void Another_world_silences_the_old_ones_voices()
     {
         NewSource(ClipSynth.Tone(440f, 5f)).Play();
         AudioSource.PlayClipAtPoint(ClipSynth.Tone(200f, 0.4f), Vector3.Zero);
@@ -165,7 +165,7 @@ public sealed class AudioPlaybackTests : IDisposable
     [InlineData(99f, 0.0202f)]
     [InlineData(100f, 0f)]
     [InlineData(1000f, 0f)]
-    public void DistanceAttenuationHalvesPerDoublingAndEndsAtMaxDistance(float distance, float gain)
+    public void Distance_attenuation_halves_per_doubling_and_ends_at_max_distance(float distance, float gain)
     {
         Assert.Equal(gain, AudioSource.Attenuation(distance, 2f, 100f), 3);
 
@@ -185,7 +185,7 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void GainFallsAsTheSourceMovesAwayAndPansToItsSide()
+    public void Gain_falls_as_the_source_moves_away_and_pans_to_its_side()
     {
         var camera = new GameObject("Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(10f, 0f, 0f);
@@ -213,7 +213,7 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void MixerResamplesByPitchAndGlidesWithoutSteps()
+    public void Mixer_resamples_by_pitch_and_glides_without_steps()
     {
         var mixer = new Mixer(44100);
         var v = new Voice { TargetGainL = 1f, TargetGainR = 1f, TargetPitch = 1.5f };
@@ -251,7 +251,7 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void PausedSystemHoldsEveryVoice()
+    public void Paused_system_holds_every_voice()
     {
         var source = NewSource(ClipSynth.Tone(440f, 0.2f));
         source.Play();

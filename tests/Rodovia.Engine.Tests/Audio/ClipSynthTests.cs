@@ -6,7 +6,7 @@ namespace Rodovia.Engine.Tests.Audio;
 public sealed class ClipSynthTests
 {
     [Fact]
-    public void ToneHasItsFrequency()
+    public void Tone_has_its_frequency()
     {
         var clip = ClipSynth.Tone(440f, 1f);
         var x = clip.Samples;

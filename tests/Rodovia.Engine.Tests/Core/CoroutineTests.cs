@@ -28,7 +28,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void RunsToTheFirstYieldAtOnceAndYieldNullWaitsOneFrame()
+    public void Runs_to_the_first_yield_at_once_and_yield_null_waits_one_frame()
     {
         World.Step(0.02f);
         var co = host.StartCoroutine(Frames(2));
@@ -56,7 +56,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void CoroutineStartedInUpdateResumesNextFrameNotInTheSameOne()
+    public void Coroutine_started_in_update_resumes_next_frame_not_in_the_same_one()
     {
         host.GameObject.AddComponent<Starter>();
         World.Run(4, 0.02f);
@@ -82,7 +82,7 @@ public sealed class CoroutineTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Waits))]
-    public void WaitForSecondsCountsGameTimeAndTheRealtimeOneDoesNot(string clock, float scale, int resumeFrame)
+    public void Wait_for_seconds_counts_game_time_and_the_realtime_one_does_not(string clock, float scale, int resumeFrame)
     {
         Time.TimeScale = scale;
         host.StartCoroutine(Wait(clock == "game" ? new WaitForSeconds(1f) : new WaitForSecondsRealtime(1f)));
@@ -93,7 +93,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void WaitForSecondsResumesOnTheFrameTheTimeIsUpAtFiftyFramesASecond()
+    public void Wait_for_seconds_resumes_on_the_frame_the_time_is_up_at_fifty_frames_a_second()
     {
         host.StartCoroutine(Wait(new WaitForSeconds(1f)));
         World.Run(50, 0.02f);
@@ -101,7 +101,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void OneCachedWaitCanServeSeveralCoroutines()
+    public void One_cached_wait_can_serve_several_coroutines()
     {
         var second = new WaitForSeconds(1f);
         IEnumerator Tick(string name)
@@ -122,7 +122,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void WaitUntilAndWaitWhileCheckOncePerFrame()
+    public void Wait_until_and_wait_while_check_once_per_frame()
     {
         var open = false;
         host.StartCoroutine(Wait(new WaitUntil(() => open)));
@@ -152,7 +152,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void NestedEnumeratorRunsInPlaceAndTheOuterGoesOnAfterIt()
+    public void Nested_enumerator_runs_in_place_and_the_outer_goes_on_after_it()
     {
         host.StartCoroutine(Outer());
         World.Run(3, 0.02f);
@@ -160,7 +160,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void YieldingACoroutineWaitsForItsEnd()
+    public void Yielding_a_coroutine_waits_for_its_end()
     {
         IEnumerator Parent()
         {
@@ -175,7 +175,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void StopCoroutineAndStopAllCoroutines()
+    public void Stop_coroutine_and_stop_all_coroutines()
     {
         var a = host.StartCoroutine(Frames(10));
         host.StartCoroutine(Frames(10));
@@ -194,7 +194,7 @@ public sealed class CoroutineTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Ends))]
-    public void CoroutineDiesWithItsObject(string how)
+    public void Coroutine_dies_with_its_object(string how)
     {
         var parent = new GameObject("Parent");
         host.Transform.SetParent(parent.Transform);
@@ -226,7 +226,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void DisablingTheComponentDoesNotStopItsCoroutines()
+    public void Disabling_the_component_does_not_stop_its_coroutines()
     {
         host.StartCoroutine(Frames(2));
         host.Enabled = false;
@@ -235,7 +235,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void CoroutineOnAnInactiveObjectDoesNotStart()
+    public void Coroutine_on_an_inactive_object_does_not_start()
     {
         host.GameObject.SetActive(false);
         var co = host.StartCoroutine(Frames(1));
@@ -252,7 +252,7 @@ public sealed class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void ExceptionEndsTheCoroutineIsLoggedAndOthersRunOn()
+    public void Exception_ends_the_coroutine_is_logged_and_others_run_on()
     {
         var bad = host.StartCoroutine(Faulty());
         host.StartCoroutine(Frames(2));

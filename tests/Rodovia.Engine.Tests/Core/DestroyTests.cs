@@ -33,7 +33,7 @@ public sealed class DestroyTests : EngineTest
     }
 
     [Fact]
-    public void DestroyStopsCallsAtOnceAndTearsDownAtTheEndOfTheFrame()
+    public void Destroy_stops_calls_at_once_and_tears_down_at_the_end_of_the_frame()
     {
         var killer = new GameObject("Killer").AddComponent<Killer>();
         var victim = new GameObject("Victim");
@@ -57,7 +57,7 @@ public sealed class DestroyTests : EngineTest
     }
 
     [Fact]
-    public void DestroyingAComponentKeepsItsObject()
+    public void Destroying_a_component_keeps_its_object()
     {
         var go = new GameObject("A");
         var r = go.AddComponent<FrameRecorder>();
@@ -90,7 +90,7 @@ public sealed class DestroyTests : EngineTest
     }
 
     [Fact]
-    public void ObjectCreatedAndDestroyedInOneFrameIsNeverStarted()
+    public void Object_created_and_destroyed_in_one_frame_is_never_started()
     {
         new GameObject("Maker").AddComponent<Flash>();
         World.Run(3, 0.02f);
@@ -100,7 +100,7 @@ public sealed class DestroyTests : EngineTest
     }
 
     [Fact]
-    public void DestroyingAParentDestroysItsChildren()
+    public void Destroying_a_parent_destroys_its_children()
     {
         var parent = new GameObject("P");
         parent.AddComponent<Recorder>();
@@ -135,7 +135,7 @@ public sealed class DestroyTests : EngineTest
     }
 
     [Fact]
-    public void OnDestroyMayDestroyAnotherObjectInTheSameFrame()
+    public void On_destroy_may_destroy_another_object_in_the_same_frame()
     {
         var a = new GameObject("A").AddComponent<TakeDown>();
         var b = new GameObject("B").AddComponent<TakeDown>();
@@ -153,7 +153,7 @@ public sealed class DestroyTests : EngineTest
     }
 
     [Fact]
-    public void DelayedDestroyCountsGameTime()
+    public void Delayed_destroy_counts_game_time()
     {
         var go = new GameObject("A");
         go.AddComponent<Recorder>();
@@ -175,7 +175,7 @@ public sealed class DestroyTests : EngineTest
     }
 
     [Fact]
-    public void ComponentOfAnObjectThatNeverWokeGetsNoOnDestroy()
+    public void Component_of_an_object_that_never_woke_gets_no_on_destroy()
     {
         var go = new GameObject("A");
         go.SetActive(false);
@@ -188,7 +188,7 @@ public sealed class DestroyTests : EngineTest
     }
 
     [Fact]
-    public void TransformCannotBeDestroyedOnItsOwn()
+    public void Transform_cannot_be_destroyed_on_its_own()
     {
         var go = new GameObject("A");
         EngineObject.Destroy(go.Transform);

@@ -6,7 +6,7 @@ namespace Rodovia.Engine.Tests.Core;
 public sealed class LifeCycleTests : EngineTest
 {
     [Fact]
-    public void AddComponentOutsideBuildingWakesAtOnceAndRunsTheFrameInOrder()
+    public void Add_component_outside_building_wakes_at_once_and_runs_the_frame_in_order()
     {
         var go = new GameObject("A");
         go.AddComponent<FrameRecorder>();
@@ -37,7 +37,7 @@ public sealed class LifeCycleTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Builds))]
-    public void InsideABuildAwakeWaitsForTheWholeTree(string build)
+    public void Inside_a_build_awake_waits_for_the_whole_tree(string build)
     {
         Seeker.Target = "Later";
         var duringBuild = new List<string>();
@@ -67,7 +67,7 @@ public sealed class LifeCycleTests : EngineTest
     [Theory]
     [InlineData(0.01f, "Update")]
     [InlineData(0.05f, "FixedUpdate")]
-    public void StartRunsOnceBeforeTheFirstUpdateOfEitherKind(float firstFrame, string firstCall)
+    public void Start_runs_once_before_the_first_update_of_either_kind(float firstFrame, string firstCall)
     {
         new GameObject("A").AddComponent<FrameRecorder>();
         Events.Clear();
@@ -97,7 +97,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void ComponentAddedDuringUpdateWakesAtOnceAndUpdatesNextFrame()
+    public void Component_added_during_update_wakes_at_once_and_updates_next_frame()
     {
         new GameObject("Spawner").AddComponent<Spawner>();
         World.Step(0.02f);
@@ -112,7 +112,7 @@ public sealed class LifeCycleTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Dormant))]
-    public void DormantComponentsGetNoStartNorUpdatesUntilTheyWake(string how)
+    public void Dormant_components_get_no_start_nor_updates_until_they_wake(string how)
     {
         var go = new GameObject("A");
         Action wake;
@@ -149,7 +149,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void ObjectInactiveWhenTheComponentIsAddedWakesWhenActivated()
+    public void Object_inactive_when_the_component_is_added_wakes_when_activated()
     {
         var go = new GameObject("A");
         go.SetActive(false);
@@ -164,7 +164,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void DisabledComponentOnAnActiveObjectIsAwokenButNotEnabledNorStarted()
+    public void Disabled_component_on_an_active_object_is_awoken_but_not_enabled_nor_started()
     {
         FrameRecorder? r = null;
         EngineObject.Instantiate(new Template("A", root =>
@@ -183,7 +183,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void DeactivatingDisablesTheSubtreeAndReactivatingNeverWakesOrStartsAgain()
+    public void Deactivating_disables_the_subtree_and_reactivating_never_wakes_or_starts_again()
     {
         var parent = new GameObject("P");
         parent.AddComponent<FrameRecorder>();
@@ -214,7 +214,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void ComponentToggledOffAndOnGetsOnDisableAndOnEnableOnly()
+    public void Component_toggled_off_and_on_gets_on_disable_and_on_enable_only()
     {
         var r = new GameObject("A").AddComponent<FrameRecorder>();
         World.Step(0.01f);
@@ -228,7 +228,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void ReparentingUnderAnInactiveObjectDisablesAndBackEnables()
+    public void Reparenting_under_an_inactive_object_disables_and_back_enables()
     {
         var hidden = new GameObject("Hidden");
         hidden.SetActive(false);
@@ -243,7 +243,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void ExceptionInACallbackIsLoggedAndTheOthersStillRun()
+    public void Exception_in_a_callback_is_logged_and_the_others_still_run()
     {
         new GameObject("Bad").AddComponent<Throwing>();
         new GameObject("Good").AddComponent<FrameRecorder>();
@@ -265,7 +265,7 @@ public sealed class LifeCycleTests : EngineTest
     /// <summary>A template's build (or a scene builder) may touch objects that already exist.</summary>
     [Theory]
     [MemberData(nameof(TogglesDuringABuild))]
-    public void ExistingObjectToggledDuringABuildGetsItsCalls(string toggle, string[] expected)
+    public void Existing_object_toggled_during_a_build_gets_its_calls(string toggle, string[] expected)
     {
         var x = new GameObject("X");
         if (toggle == "activate a never-woken object")
@@ -318,7 +318,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void ChildLeavingItsParentFromOnDisableDoesNotUpsetTheDeactivation()
+    public void Child_leaving_its_parent_from_on_disable_does_not_upset_the_deactivation()
     {
         var parent = new GameObject("P");
         var leaver = new GameObject("L");
@@ -345,7 +345,7 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void FocusAndQuitReachActiveListenersAndQuitRunsTheEndOfFrameHooks()
+    public void Focus_and_quit_reach_active_listeners_and_quit_runs_the_end_of_frame_hooks()
     {
         new GameObject("On").AddComponent<Listener>();
         new GameObject("Off").AddComponent<Listener>().Enabled = false;

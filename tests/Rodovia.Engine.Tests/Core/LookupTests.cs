@@ -52,7 +52,7 @@ public sealed class LookupTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public void FindByNameOrPathSeesOnlyLiveObjects(string query, string? expectedPath)
+    public void Find_by_name_or_path_sees_only_live_objects(string query, string? expectedPath)
     {
         var found = GameObject.Find(query);
         Assert.Equal(expectedPath, found is null ? null : PathOf(found));
@@ -62,7 +62,7 @@ public sealed class LookupTests : EngineTest
         go.Transform.Parent is null ? go.Name : PathOf(go.Transform.Parent.GameObject) + "/" + go.Name;
 
     [Fact]
-    public void FindSkipsTheInactiveCopyAndObjectsBeingDestroyed()
+    public void Find_skips_the_inactive_copy_and_objects_being_destroyed()
     {
         Assert.Same(cab, GameObject.Find("Cab"));
         parked.SetActive(true);
@@ -72,7 +72,7 @@ public sealed class LookupTests : EngineTest
     }
 
     [Fact]
-    public void TransformFindWalksChildrenActiveOrNot()
+    public void Transform_find_walks_children_active_or_not()
     {
         Assert.Same(parkedCab.Transform, parked.Transform.Find("Cab"));
         Assert.Same(seat.Transform, truck.Transform.Find("Cab/Seat"));
@@ -81,7 +81,7 @@ public sealed class LookupTests : EngineTest
     }
 
     [Fact]
-    public void TagLookupsSkipInactiveObjectsAndChildrenOfInactiveParents()
+    public void Tag_lookups_skip_inactive_objects_and_children_of_inactive_parents()
     {
         Assert.Same(truck, GameObject.FindWithTag("Vehicle"));
         Assert.Equal([truck, trailer], GameObject.FindGameObjectsWithTag("Vehicle"));
@@ -95,7 +95,7 @@ public sealed class LookupTests : EngineTest
     }
 
     [Fact]
-    public void TagsGivenOrChangedLaterAreFoundInCreationOrder()
+    public void Tags_given_or_changed_later_are_found_in_creation_order()
     {
         var first = new GameObject("first");
         var second = new GameObject("second") { Tag = "Late" };
@@ -117,7 +117,7 @@ public sealed class LookupTests : EngineTest
     }
 
     [Fact]
-    public void FindObjectsOfTypeSkipsInactiveObjectsAndChildrenOfInactiveParents()
+    public void Find_objects_of_type_skips_inactive_objects_and_children_of_inactive_parents()
     {
         Assert.Equal([truck, cab, seat, trailer], EngineObject.FindObjectsOfType<Marker>().Select(m => m.GameObject));
         Assert.Same(truck, EngineObject.FindObjectOfType<Marker>()!.GameObject);
@@ -131,7 +131,7 @@ public sealed class LookupTests : EngineTest
     }
 
     [Fact]
-    public void FindObjectsOfTypeSeesDisabledComponentsOfActiveObjects()
+    public void Find_objects_of_type_sees_disabled_components_of_active_objects()
     {
         truck.GetComponent<Marker>()!.Enabled = false;
         Assert.Same(truck, EngineObject.FindObjectOfType<Marker>()!.GameObject);
@@ -139,7 +139,7 @@ public sealed class LookupTests : EngineTest
     }
 
     [Fact]
-    public void FindObjectsOfTypeMatchesBaseTypesAndSkipsDestroyedComponents()
+    public void Find_objects_of_type_matches_base_types_and_skips_destroyed_components()
     {
         Assert.Equal(4, EngineObject.FindObjectsOfType<Transform>().Length); // two sit under the inactive Parked
         EngineObject.Destroy(seat.GetComponent<Marker>());
@@ -147,7 +147,7 @@ public sealed class LookupTests : EngineTest
     }
 
     [Fact]
-    public void ComponentSearchesDownTheTreeSkipInactiveObjectsUnlessAsked()
+    public void Component_searches_down_the_tree_skip_inactive_objects_unless_asked()
     {
         Assert.Equal([truck, cab, seat, trailer], truck.GetComponentsInChildren<Marker>().Select(m => m.GameObject));
         Assert.Null(parked.GetComponentInChildren<Marker>());

@@ -19,7 +19,7 @@ public sealed class MathExTests
     /// (<c>Quaternion.Concatenate(b, a)</c> is the same product).
     /// </summary>
     [Fact]
-    public void ProductOfQuaternionsAppliesTheRightFactorFirst()
+    public void Product_of_quaternions_applies_the_right_factor_first()
     {
         var a = About(Vector3.UnitY, 90f);
         var b = About(Vector3.UnitX, 90f);
@@ -32,7 +32,7 @@ public sealed class MathExTests
     }
 
     [Fact]
-    public void EulerAppliesZThenXThenY()
+    public void Euler_applies_z_then_x_then_y()
     {
         Gen.Select(Angle, Angle, Angle).Sample((x, y, z) =>
         {
@@ -61,11 +61,11 @@ public sealed class MathExTests
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public void EulerTurnsAxesTheGamesWay(Vector3 euler, Vector3 from, Vector3 to) =>
+    public void Euler_turns_axes_the_games_way(Vector3 euler, Vector3 from, Vector3 to) =>
         Equal(to, Vector3.Transform(from, MathEx.Euler(euler)));
 
     [Fact]
-    public void ToEulerRoundTripsAwayFromStraightUpOrDown()
+    public void To_euler_round_trips_away_from_straight_up_or_down()
     {
         Gen.Select(Gen.Float[-89.9f, 89.9f], Angle, Angle).Sample(iter: 1000, assert: (x, y, z) =>
         {
@@ -83,7 +83,7 @@ public sealed class MathExTests
     [InlineData(60f, 10f, 30f)]
     [InlineData(89.5f, 10f, 30f)]
     [InlineData(-89.9f, 200f, -45f)]
-    public void ToEulerRoundTripsCloseToTheVertical(float x, float y, float z)
+    public void To_euler_round_trips_close_to_the_vertical(float x, float y, float z)
     {
         var e = MathEx.ToEuler(MathEx.Euler(x, y, z));
         Assert.Equal(0f, MathEx.DeltaAngle(x, e.X), 0.01f);
@@ -94,14 +94,14 @@ public sealed class MathExTests
     [Theory]
     [InlineData(90f, 30f, 0f)]
     [InlineData(-90f, 200f, 45f)]
-    public void ToEulerLookingStraightUpOrDownStillRebuildsTheRotation(float x, float y, float z)
+    public void To_euler_looking_straight_up_or_down_still_rebuilds_the_rotation(float x, float y, float z)
     {
         var q = MathEx.Euler(x, y, z);
         Same(q, MathEx.Euler(MathEx.ToEuler(q)), 0.5f);
     }
 
     [Fact]
-    public void LookRotationPointsForwardWithUpAsCloseAsItCan()
+    public void Look_rotation_points_forward_with_up_as_close_as_it_can()
     {
         Gen.Select(Direction, Direction).Where((f, u) => MathEx.Angle(f, u) is > 1f and < 179f).Sample((f, up) =>
         {
@@ -122,7 +122,7 @@ public sealed class MathExTests
     [InlineData(0f, 1f, 0f)]
     [InlineData(0f, -1f, 0f)]
     [InlineData(0f, 0f, 0f)]
-    public void LookRotationAlongUpOrNowhereStaysWellFormed(float x, float y, float z)
+    public void Look_rotation_along_up_or_nowhere_stays_well_formed(float x, float y, float z)
     {
         var f = new Vector3(x, y, z);
         var q = MathEx.LookRotation(f, Vector3.UnitY);
@@ -140,7 +140,7 @@ public sealed class MathExTests
     };
 
     [Fact]
-    public void AngleBetweenRotationsIsExactForSmallTurns()
+    public void Angle_between_rotations_is_exact_for_small_turns()
     {
         // Small frame-to-frame turns are what angular speeds are made of.
         Gen.Select(Angle, Angle, Angle, Gen.Float[0f, 2f], Direction).Sample((x, y, z, turn, axis) =>
@@ -153,7 +153,7 @@ public sealed class MathExTests
     }
 
     [Fact]
-    public void AngleBetweenVectorsIsExactForSmallAngles()
+    public void Angle_between_vectors_is_exact_for_small_angles()
     {
         Assert.Equal(0f, MathEx.Angle(Vector3.Zero, Vector3.UnitX));
         Assert.Equal(180f, MathEx.Angle(Vector3.UnitZ, -Vector3.UnitZ), 1e-4f);
@@ -172,7 +172,7 @@ public sealed class MathExTests
 
     [Theory]
     [MemberData(nameof(AngleDeltas))]
-    public void DeltaAngleTakesTheShortWay(float from, float to, float expected) =>
+    public void Delta_angle_takes_the_short_way(float from, float to, float expected) =>
         Assert.Equal(expected, MathEx.DeltaAngle(from, to), 1e-4f);
 
     [Theory]
@@ -189,7 +189,7 @@ public sealed class MathExTests
     }
 
     [Fact]
-    public void SmoothDampArrivesWithoutOvershoot()
+    public void Smooth_damp_arrives_without_overshoot()
     {
         var v = 0f;
         var x = 0f;

@@ -83,7 +83,7 @@ public sealed class MessagesTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Sends))]
-    public void SendReachesTheMatchingMethod(string method, object? argument, string expected)
+    public void Send_reaches_the_matching_method(string method, object? argument, string expected)
     {
         var (go, r) = Make();
         switch (argument)
@@ -110,7 +110,7 @@ public sealed class MessagesTests : EngineTest
     }
 
     [Fact]
-    public void MissingRequiredReceiverIsAWarningAndAnOptionalOneIsSilent()
+    public void Missing_required_receiver_is_a_warning_and_an_optional_one_is_silent()
     {
         var (go, r) = Make();
         go.SendMessage("Nobody");
@@ -126,7 +126,7 @@ public sealed class MessagesTests : EngineTest
     }
 
     [Fact]
-    public void WrongArgumentTypesAndGenericMethodsAreNoReceivers()
+    public void Wrong_argument_types_and_generic_methods_are_no_receivers()
     {
         var (go, r) = Make();
         go.SendMessage("Take", "not a number");
@@ -137,7 +137,7 @@ public sealed class MessagesTests : EngineTest
     }
 
     [Fact]
-    public void ExceptionInAReceiverIsLoggedAndTheSendGoesOn()
+    public void Exception_in_a_receiver_is_logged_and_the_send_goes_on()
     {
         var (go, _) = Make();
         var second = go.AddComponent<Second>();
@@ -149,7 +149,7 @@ public sealed class MessagesTests : EngineTest
     }
 
     [Fact]
-    public void EveryComponentReceivesAndDisabledOnesToo()
+    public void Every_component_receives_and_disabled_ones_too()
     {
         var (go, r) = Make();
         var second = go.AddComponent<Second>();
@@ -164,7 +164,7 @@ public sealed class MessagesTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Unreachable))]
-    public void InactiveOrDestroyedObjectReceivesNothing(string how)
+    public void Inactive_or_destroyed_object_receives_nothing(string how)
     {
         var (go, r) = Make();
         switch (how)
@@ -188,7 +188,7 @@ public sealed class MessagesTests : EngineTest
     }
 
     [Fact]
-    public void CacheKeepsDerivedAndBaseTypesApart()
+    public void Cache_keeps_derived_and_base_types_apart()
     {
         var plain = new GameObject("Plain").AddComponent<BaseReceiver>();
         var (go, derived) = Make();
@@ -212,7 +212,7 @@ public sealed class MessagesTests : EngineTest
     }
 
     [Fact]
-    public void BroadcastSurvivesReceiversThatLeaveTheirParent()
+    public void Broadcast_survives_receivers_that_leave_their_parent()
     {
         var parent = new GameObject("P");
         for (var i = 0; i < 3; i++)
@@ -229,7 +229,7 @@ public sealed class MessagesTests : EngineTest
     }
 
     [Fact]
-    public void BroadcastReachesActiveDescendantsOnly()
+    public void Broadcast_reaches_active_descendants_only()
     {
         var root = new GameObject("Root").AddComponent<Second>();
         var child = new GameObject("Child").AddComponent<Second>();

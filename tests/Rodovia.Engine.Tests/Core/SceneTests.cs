@@ -43,7 +43,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void LoadSceneReplacesTheActiveSceneAtTheEndOfTheFrame()
+    public void Load_scene_replaces_the_active_scene_at_the_end_of_the_frame()
     {
         World.LoadSceneNow(first);
         var old = GameObject.Find("Old")!;
@@ -71,7 +71,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void PersistentObjectsSurviveWithTheirChildrenAndKeepRunning()
+    public void Persistent_objects_survive_with_their_children_and_keep_running()
     {
         World.LoadSceneNow(first);
         var keeper = new GameObject("Keeper");
@@ -97,7 +97,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void OnlyRootObjectsCanBeMadePersistent()
+    public void Only_root_objects_can_be_made_persistent()
     {
         World.LoadSceneNow(first);
         var old = GameObject.Find("Old")!;
@@ -111,7 +111,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void ChildParentedUnderAPersistentObjectJoinsItsScene()
+    public void Child_parented_under_a_persistent_object_joins_its_scene()
     {
         var keeper = new GameObject("Keeper");
         EngineObject.DontDestroyOnLoad(keeper);
@@ -125,7 +125,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void UnknownSceneIsAnErrorAndChangesNothing()
+    public void Unknown_scene_is_an_error_and_changes_nothing()
     {
         World.LoadSceneNow(first);
         var old = GameObject.Find("Old")!;
@@ -142,7 +142,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void ABuilderThatThrowsIsLoggedAndTheSceneStillLoads()
+    public void A_builder_that_throws_is_logged_and_the_scene_still_loads()
     {
         var broken = UniqueScene("Broken");
         SceneManager.Register(broken, _ =>
@@ -174,7 +174,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void LoadSceneNowFromInsideAFrameFinishesTheFrame()
+    public void Load_scene_now_from_inside_a_frame_finishes_the_frame()
     {
         // The loader updates before the other object, which is gone by its turn.
         new GameObject("Loader").AddComponent<ImpatientLoader>().Next = second;
@@ -196,7 +196,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void ObjectsSpawnedWhileTheOldSceneIsTornDownGoWithIt()
+    public void Objects_spawned_while_the_old_scene_is_torn_down_go_with_it()
     {
         World.LoadSceneNow(first);
         new GameObject("Car").AddComponent<Wrecks>();
@@ -210,7 +210,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void SceneBuilderMayWakeAPersistentObject()
+    public void Scene_builder_may_wake_a_persistent_object()
     {
         var hud = new GameObject("Hud");
         hud.AddComponent<FrameRecorder>();

@@ -17,7 +17,7 @@ public sealed class TimeTests : EngineTest
     [InlineData(0.5f, 0.05f, 1, 0.25f)]
     [InlineData(2f, 0.05f, 5, 0f)]
     [InlineData(0f, 0.05f, 0, 0f)]
-    public void OneFrameOwesTheStepsItsGameTimeCovers(float scale, float delta, int expectedSteps, float interpolation)
+    public void One_frame_owes_the_steps_its_game_time_covers(float scale, float delta, int expectedSteps, float interpolation)
     {
         Time.TimeScale = scale;
         World.Step(delta);
@@ -30,7 +30,7 @@ public sealed class TimeTests : EngineTest
     }
 
     [Fact]
-    public void SixtyFramesOfASixtiethMakeFiftySteps()
+    public void Sixty_frames_of_a_sixtieth_make_fifty_steps()
     {
         World.Run(60, 1f / 60f);
         Assert.Equal(50, steps.Count);
@@ -39,7 +39,7 @@ public sealed class TimeTests : EngineTest
     }
 
     [Fact]
-    public void TimeScaleZeroStopsGameTimeButNotRealTime()
+    public void Time_scale_zero_stops_game_time_but_not_real_time()
     {
         World.Run(10, 0.05f);
         var game = Time.TimeSinceStart;
@@ -68,7 +68,7 @@ public sealed class TimeTests : EngineTest
     }
 
     [Fact]
-    public void InsideFixedUpdateTheClockReadsTheStep()
+    public void Inside_fixed_update_the_clock_reads_the_step()
     {
         var probe = new GameObject("P").AddComponent<FixedProbe>();
         World.Step(0.05f);
@@ -79,7 +79,7 @@ public sealed class TimeTests : EngineTest
     }
 
     [Fact]
-    public void StepsBeyondTheCapSlowTheGameInsteadOfPilingUp()
+    public void Steps_beyond_the_cap_slow_the_game_instead_of_piling_up()
     {
         Time.MaxStepsPerFrame = 3;
         World.Step(0.25f);
@@ -99,7 +99,7 @@ public sealed class TimeTests : EngineTest
     [InlineData(float.PositiveInfinity, 0f)]
     [InlineData(-1f, 0f)]
     [InlineData(3f, 0.25f)]
-    public void BadOrHugeFrameTimesAreTamed(float delta, float counted)
+    public void Bad_or_huge_frame_times_are_tamed(float delta, float counted)
     {
         Time.MaxStepsPerFrame = 100;
         World.Step(delta);
@@ -108,7 +108,7 @@ public sealed class TimeTests : EngineTest
     }
 
     [Fact]
-    public void FixedTimeTracksGameTimeWithinOneStepWhateverTheFrames()
+    public void Fixed_time_tracks_game_time_within_one_step_whatever_the_frames()
     {
         var frames = Gen.Select(Gen.Float[0f, 0.3f], Gen.OneOf(0f, 0.5f, 1f, 2f, 7f)).Array[1, 40];
         Gen.Select(frames, Gen.Int[1, 8]).Sample((plan, cap) =>

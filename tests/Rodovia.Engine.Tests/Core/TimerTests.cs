@@ -16,7 +16,7 @@ public sealed class TimerTests : EngineTest
     private readonly Host host = new GameObject("Host").AddComponent<Host>();
 
     [Fact]
-    public void InvokeFiresOnceAfterTheDelay()
+    public void Invoke_fires_once_after_the_delay()
     {
         host.Invoke(nameof(Host.Honk), 0.5f);
         host.Invoke(() => Recorder.Events.Add($"action@{Time.TimeSinceStart:0.00}"), 0.3f);
@@ -28,7 +28,7 @@ public sealed class TimerTests : EngineTest
     }
 
     [Fact]
-    public void InvokeRepeatingFiresAtTheDelayThenEveryRate()
+    public void Invoke_repeating_fires_at_the_delay_then_every_rate()
     {
         host.InvokeRepeating(nameof(Host.Honk), 0.5f, 0.3f);
         World.Run(15, 0.1f);
@@ -37,7 +37,7 @@ public sealed class TimerTests : EngineTest
     }
 
     [Fact]
-    public void RepeatingTimerOnFiftyFramesASecondKeepsItsBeat()
+    public void Repeating_timer_on_fifty_frames_a_second_keeps_its_beat()
     {
         var count = 0;
         host.InvokeRepeating(() => count++, 1f, 1f);
@@ -48,7 +48,7 @@ public sealed class TimerTests : EngineTest
     }
 
     [Fact]
-    public void CancelInvokeByNameLeavesTheOthers()
+    public void Cancel_invoke_by_name_leaves_the_others()
     {
         host.InvokeRepeating(nameof(Host.Honk), 0.1f, 0.1f);
         host.InvokeRepeating(nameof(Host.Blink), 0.1f, 0.1f);
@@ -65,7 +65,7 @@ public sealed class TimerTests : EngineTest
     }
 
     [Fact]
-    public void LongFrameFiresOnceNotABurst()
+    public void Long_frame_fires_once_not_a_burst()
     {
         var count = 0;
         host.InvokeRepeating(() => count++, 0.05f, 0.05f);
@@ -80,7 +80,7 @@ public sealed class TimerTests : EngineTest
     }
 
     [Fact]
-    public void PausedGameTimeHoldsTimers()
+    public void Paused_game_time_holds_timers()
     {
         host.Invoke(nameof(Host.Honk), 0.2f);
         Time.TimeScale = 0f;
@@ -92,7 +92,7 @@ public sealed class TimerTests : EngineTest
     }
 
     [Fact]
-    public void DestroyingTheOwnerCancelsItsTimers()
+    public void Destroying_the_owner_cancels_its_timers()
     {
         var count = 0;
         host.InvokeRepeating(() => count++, 0.1f, 0.1f);
@@ -103,7 +103,7 @@ public sealed class TimerTests : EngineTest
     }
 
     [Fact]
-    public void UnknownMethodIsAWarningAndTheTimerEnds()
+    public void Unknown_method_is_a_warning_and_the_timer_ends()
     {
         host.InvokeRepeating("NoSuchMethod", 0.1f, 0.1f);
         World.Run(5, 0.1f);
@@ -112,7 +112,7 @@ public sealed class TimerTests : EngineTest
     }
 
     [Fact]
-    public void ThrowingTimerIsLoggedAndKeepsRepeating()
+    public void Throwing_timer_is_logged_and_keeps_repeating()
     {
         var count = 0;
         host.InvokeRepeating(() =>

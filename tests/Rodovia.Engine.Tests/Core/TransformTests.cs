@@ -32,7 +32,7 @@ public sealed class TransformTests : EngineTest
         Node(name, parent, pose.Position, pose.Rotation, pose.Scale);
 
     [Fact]
-    public void TransformPointAndItsInverseUndoEachOtherDownAChain()
+    public void Transform_point_and_its_inverse_undo_each_other_down_a_chain()
     {
         Gen.Select(Pose, Pose, Pose, Position).Sample((a, b, c, p) =>
         {
@@ -46,7 +46,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void WorldPoseComposesThePosesUpTheChain()
+    public void World_pose_composes_the_poses_up_the_chain()
     {
         Gen.Select(Pose, Pose, Position).Sample((a, b, p) =>
         {
@@ -62,7 +62,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void SettingWorldPoseOfAChildStoresTheMatchingLocalPose()
+    public void Setting_world_pose_of_a_child_stores_the_matching_local_pose()
     {
         Gen.Select(Pose, Position, Rotation).Sample((a, position, rotation) =>
         {
@@ -77,7 +77,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void MovingAParentMovesItsChildren()
+    public void Moving_a_parent_moves_its_children()
     {
         var parent = Node("P", null, new Vector3(1, 0, 0), Quaternion.Identity, Vector3.One);
         var child = Node("C", parent, new Vector3(0, 0, 2), Quaternion.Identity, Vector3.One);
@@ -96,7 +96,7 @@ public sealed class TransformTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Stays))]
-    public void ReparentingKeepsTheWorldOrTheLocalPose(bool worldPositionStays)
+    public void Reparenting_keeps_the_world_or_the_local_pose(bool worldPositionStays)
     {
         var parent = Node("P", null, new Vector3(5, 0, 0), MathEx.Euler(0, 90, 0), new Vector3(2, 2, 2));
         var t = Node("T", null, new Vector3(1, 2, 3), MathEx.Euler(10, 20, 30), Vector3.One);
@@ -126,7 +126,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void ReparentingWithWorldPositionStaysKeepsAnyWorldPose()
+    public void Reparenting_with_world_position_stays_keeps_any_world_pose()
     {
         Gen.Select(Pose, Pose, Pose).Sample((a, b, c) =>
         {
@@ -142,7 +142,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void InstantiatePutsTheCopyAtTheWorldPoseGiven()
+    public void Instantiate_puts_the_copy_at_the_world_pose_given()
     {
         var parent = Node("P", null, new Vector3(3, 0, 0), MathEx.Euler(0, 90, 0), Vector3.One);
         var template = new Template("Crate", root => new GameObject("Lid").Transform.SetParent(root.Transform, false));
@@ -166,7 +166,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void TransformCannotBecomeItsOwnDescendant()
+    public void Transform_cannot_become_its_own_descendant()
     {
         var a = new GameObject("A").Transform;
         var b = new GameObject("B").Transform;
@@ -188,7 +188,7 @@ public sealed class TransformTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Axes))]
-    public void ForwardRightAndUpFollowTheRotation(Vector3 euler, Vector3 forward, Vector3 right, Vector3 up)
+    public void Forward_right_and_up_follow_the_rotation(Vector3 euler, Vector3 forward, Vector3 right, Vector3 up)
     {
         var t = new GameObject("T").Transform;
         t.EulerAngles = euler;
@@ -198,7 +198,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void SettingForwardTurnsTheObjectWithUpKeptUp()
+    public void Setting_forward_turns_the_object_with_up_kept_up()
     {
         var t = new GameObject("T").Transform;
         t.Forward = new Vector3(1, 0, 1);
@@ -208,7 +208,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void LookAtPointsForwardAtTheTargetWithUpRoughlyUp()
+    public void Look_at_points_forward_at_the_target_with_up_roughly_up()
     {
         Gen.Select(Position, Position).Where((a, b) => Vector3.Distance(a, b) > 0.1f
             && MathEx.Angle(b - a, Vector3.UnitY) is > 1f and < 179f).Sample((from, target) =>
@@ -224,7 +224,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void LookAtItsOwnPositionChangesNothing()
+    public void Look_at_its_own_position_changes_nothing()
     {
         var t = new GameObject("T").Transform;
         t.Rotation = MathEx.Euler(0, 30, 0);
@@ -233,7 +233,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void RotateTurnsAboutOwnAxesOrWorldAxes()
+    public void Rotate_turns_about_own_axes_or_world_axes()
     {
         var self = new GameObject("Self").Transform;
         var world = new GameObject("World").Transform;
@@ -254,7 +254,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void RotateSelfOnAChildUsesItsOwnAxes()
+    public void Rotate_self_on_a_child_uses_its_own_axes()
     {
         var parent = Node("P", null, Vector3.Zero, MathEx.Euler(0, 90, 0), Vector3.One);
         var child = Node("C", parent, Vector3.Zero, Quaternion.Identity, Vector3.One);
@@ -267,7 +267,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void RotateAroundOrbitsAPoint()
+    public void Rotate_around_orbits_a_point()
     {
         var t = new GameObject("T").Transform;
         t.Position = new Vector3(0, 0, 5);
@@ -277,7 +277,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void TranslateMovesInOwnOrWorldAxes()
+    public void Translate_moves_in_own_or_world_axes()
     {
         var t = new GameObject("T").Transform;
         t.Rotation = MathEx.Euler(0, 90, 0);
@@ -288,7 +288,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void EulerAnglesReadBackWhatWasSet()
+    public void Euler_angles_read_back_what_was_set()
     {
         var t = new GameObject("T").Transform;
         t.LocalEulerAngles = new Vector3(-10, 250, 30);

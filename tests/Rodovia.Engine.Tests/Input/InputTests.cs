@@ -29,7 +29,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void KeyAndNamedButtonEdgesLastOnlyTheirFrame()
+    public void Key_and_named_button_edges_last_only_their_frame()
     {
         var frames = new (bool Feed, bool Held, bool Down, bool Up)[]
         {
@@ -48,7 +48,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void PointerEdgesAndDeltaLastOnlyTheirFrame()
+    public void Pointer_edges_and_delta_last_only_their_frame()
     {
         EngineInput.SetPointer(new Vector2(10, 10), false);
         EngineInput.BeginFrame(0f);
@@ -80,7 +80,7 @@ public sealed class InputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KeyAxes))]
-    public void InjectedKeysDriveNamedAxes(Key[] keys, string axis, float expected)
+    public void Injected_keys_drive_named_axes(Key[] keys, string axis, float expected)
     {
         foreach (var k in keys)
         {
@@ -100,7 +100,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void KeyboardSteeringRampsAndSnapsThroughZero()
+    public void Keyboard_steering_ramps_and_snaps_through_zero()
     {
         EngineInput.SetKey(Key.D, true);
         EngineInput.BeginFrame(0.1f);
@@ -123,7 +123,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void DisconnectedGamepadReadsNothing()
+    public void Disconnected_gamepad_reads_nothing()
     {
         EngineInput.SetPadAxis(PadAxis.RightTrigger, 1f);
         EngineInput.SetPadButton(PadButton.RightBumper, true);
@@ -145,7 +145,7 @@ public sealed class InputTests : IDisposable
     [InlineData(-0.55f, -0.5f)]
     [InlineData(1f, 1f)]
     [InlineData(-1f, -1f)]
-    public void TiltFollowsTheLeftStickPastItsDeadZone(float stick, float tilt)
+    public void Tilt_follows_the_left_stick_past_its_dead_zone(float stick, float tilt)
     {
         Assert.Equal(tilt, EngineInput.TiltFromStick(stick), 4);
 
@@ -162,7 +162,7 @@ public sealed class InputTests : IDisposable
     [InlineData(960f, 0.5f)]
     [InlineData(0f, -1f)]
     [InlineData(2000f, 1f)]
-    public void TiltFromMouseFollowsTheOffsetFromTheScreenCentre(float x, float tilt)
+    public void Tilt_from_mouse_follows_the_offset_from_the_screen_centre(float x, float tilt)
     {
         EngineInput.TiltFromMouse = true;
         EngineInput.SetPointer(new Vector2(x, 100), false);
@@ -171,7 +171,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void VirtualButtonCountsInTheFrameItIsSet()
+    public void Virtual_button_counts_in_the_frame_it_is_set()
     {
         EngineInput.BeginFrame(0f);
         EngineInput.SetVirtualButton("BotaoAcelerador", true);
@@ -194,7 +194,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void VirtualAxisStaysUntilSetAgain()
+    public void Virtual_axis_stays_until_set_again()
     {
         EngineInput.SetVirtualAxis("Horizontal", -0.4f);
         EngineInput.BeginFrame(1f / 60f);
@@ -205,7 +205,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void UnknownNamesReadRestAndAreReportedOnce()
+    public void Unknown_names_read_rest_and_are_reported_once()
     {
         var before = Log.ErrorCount;
         Assert.Equal(0f, EngineInput.GetAxis("NoSuchAxis"));
@@ -214,7 +214,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void ReboundKeysTakeEffect()
+    public void Rebound_keys_take_effect()
     {
         EngineInput.Bindings.Add(new InputBinding("Buzina").WithKeys(Key.H));
         EngineInput.SetKey(Key.H, true);
@@ -223,7 +223,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void EveryKeyHasANativeKey()
+    public void Every_key_has_a_native_key()
     {
         var mapped = new HashSet<Key>();
         foreach (var k in Enum.GetValues<Key>())

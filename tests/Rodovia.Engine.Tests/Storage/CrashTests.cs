@@ -24,7 +24,7 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void KilledWritesNeverLoseTheLastGoodFile()
+    public void Killed_writes_never_lose_the_last_good_file()
     {
         var child = ChildPath();
         var plain = new PlainStore(folder.Path);

@@ -13,7 +13,7 @@ public sealed class ObscuredTests
     [InlineData(42, 42)]
     [InlineData(int.MaxValue, 1)]
     [InlineData(int.MinValue, -1)]
-    public void ObscuredIntBehavesLikeInt(int a, int b)
+    public void Obscured_int_behaves_like_int(int a, int b)
     {
         ObscuredInt x = a;
         ObscuredInt y = b;
@@ -46,7 +46,7 @@ public sealed class ObscuredTests
     [InlineData(float.NaN, float.NaN)]
     [InlineData(float.NaN, 1f)]
     [InlineData(float.PositiveInfinity, float.NegativeInfinity)]
-    public void ObscuredFloatBehavesLikeFloat(float a, float b)
+    public void Obscured_float_behaves_like_float(float a, float b)
     {
         ObscuredFloat x = a;
         ObscuredFloat y = b;
@@ -70,7 +70,7 @@ public sealed class ObscuredTests
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(false, false)]
-    public void ObscuredBoolBehavesLikeBool(bool a, bool b)
+    public void Obscured_bool_behaves_like_bool(bool a, bool b)
     {
         ObscuredBool x = a;
         ObscuredBool y = b;
@@ -87,7 +87,7 @@ public sealed class ObscuredTests
     }
 
     [Fact]
-    public void EqualValuesMeetInHashSetsWhateverTheirMasks()
+    public void Equal_values_meet_in_hash_sets_whatever_their_masks()
     {
         Assert.Single(new HashSet<ObscuredInt> { 1234, 1234, 1234 });
         Assert.Single(new HashSet<ObscuredFloat> { 0.5f, 0.5f, 0.5f });
@@ -95,7 +95,7 @@ public sealed class ObscuredTests
     }
 
     [Fact]
-    public void DefaultsAreZeroAndFalse()
+    public void Defaults_are_zero_and_false()
     {
         Assert.Equal(0, (int)default(ObscuredInt));
         Assert.Equal(0, Stores.Bits(default(ObscuredFloat)));
@@ -103,7 +103,7 @@ public sealed class ObscuredTests
     }
 
     [Fact]
-    public void ValuesAreNotHeldInTheClear()
+    public void Values_are_not_held_in_the_clear()
     {
         var intPatterns = Enumerable.Range(0, 16).Select(_ => Raw((ObscuredInt)0x12345678)).ToList();
         var floatPatterns = Enumerable.Range(0, 16).Select(_ => Raw((ObscuredFloat)1.98465f)).ToList();

@@ -21,7 +21,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void BeforeOpenBothStoresWorkInMemory()
+    public void Before_open_both_stores_work_in_memory()
     {
         Prefs.Plain.SetInt("laps", 3);
         Prefs.Secure.SetBool("unlocked", true);
@@ -34,7 +34,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void TheTwoStoresKeepSeparateKeySpaces()
+    public void The_two_stores_keep_separate_key_spaces()
     {
         Prefs.Open(folder.Path);
         Prefs.Plain.SetInt("score", 1);
@@ -51,7 +51,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void CloseFlushesAndLeavesEmptyInMemoryStores()
+    public void Close_flushes_and_leaves_empty_in_memory_stores()
     {
         Prefs.Open(folder.Path);
         Prefs.Plain.SetFloat("volume", 0.25f);
@@ -63,7 +63,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void OpeningAnotherFolderFlushesTheFirst()
+    public void Opening_another_folder_flushes_the_first()
     {
         var second = folder.File("other profile");
         Prefs.Open(folder.Path);
@@ -76,7 +76,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void OpenCreatesAMissingDataFolder()
+    public void Open_creates_a_missing_data_folder()
     {
         var nested = Path.Combine(folder.Path, "Rodovia", "profile 1");
         Prefs.Open(nested);

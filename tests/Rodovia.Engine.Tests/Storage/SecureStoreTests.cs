@@ -29,7 +29,7 @@ public sealed class SecureStoreTests : IDisposable
     [InlineData(Part.Nonce)]
     [InlineData(Part.Ciphertext)]
     [InlineData(Part.Tag)]
-    public void TamperedEntryReadsAsAbsentWithOneWarningAndOthersStillRead(Part part)
+    public void Tampered_entry_reads_as_absent_with_one_warning_and_others_still_read(Part part)
     {
         WriteSample();
         var entries = ReadEntries();
@@ -52,7 +52,7 @@ public sealed class SecureStoreTests : IDisposable
     [InlineData("copied over another", false, true)]
     [InlineData("swapped", false, false)]
     [InlineData("renamed", true, false)]
-    public void EntryUnderAnotherNameReadsAsAbsent(string move, bool gemsRead, bool coinsRead)
+    public void Entry_under_another_name_reads_as_absent(string move, bool gemsRead, bool coinsRead)
     {
         WriteSample();
         var entries = ReadEntries();
@@ -81,7 +81,7 @@ public sealed class SecureStoreTests : IDisposable
     }
 
     [Fact]
-    public void EntryThatFailedIsDroppedAtTheNextWrite()
+    public void Entry_that_failed_is_dropped_at_the_next_write()
     {
         WriteSample();
         var entries = ReadEntries();
@@ -97,7 +97,7 @@ public sealed class SecureStoreTests : IDisposable
     }
 
     [Fact]
-    public void EveryWriteOfAnEntryUsesAFreshNonce()
+    public void Every_write_of_an_entry_uses_a_fresh_nonce()
     {
         var store = new SecureStore(folder.Path);
         var blobs = new List<byte[]>();
@@ -114,7 +114,7 @@ public sealed class SecureStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesAreNotInTheClearInTheFile()
+    public void Values_are_not_in_the_clear_in_the_file()
     {
         var store = new SecureStore(folder.Path);
         store.SetString("rival", "Ayrton Senna");
@@ -158,7 +158,7 @@ public sealed class SecureStoreTests : IDisposable
     [InlineData("missing")]
     [InlineData("another key")]
     [InlineData("short")]
-    public void WithoutTheRightKeyEntriesReadAsAbsentAndTheStoreStillWorks(string keyFile)
+    public void Without_the_right_key_entries_read_as_absent_and_the_store_still_works(string keyFile)
     {
         WriteSample();
         var keyPath = folder.File(SecureStore.KeyFileName);

@@ -49,7 +49,7 @@ public sealed class StoreRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamageCases))]
-    public void DamagedFileIsSetAsideAndTheBackupLoaded(StoreKind kind, Damage damage)
+    public void Damaged_file_is_set_aside_and_the_backup_loaded(StoreKind kind, Damage damage)
     {
         WriteGenerations(folder.Path, 1, 2);
         var path = folder.File(Stores.FileName(kind));
@@ -70,7 +70,7 @@ public sealed class StoreRecoveryTests : IDisposable
     [Theory]
     [InlineData(StoreKind.Plain)]
     [InlineData(StoreKind.Secure)]
-    public void WithFileAndBackupDamagedTheStoreStartsEmptyAndWorks(StoreKind kind)
+    public void With_file_and_backup_damaged_the_store_starts_empty_and_works(StoreKind kind)
     {
         WriteGenerations(folder.Path, 1, 2);
         var path = folder.File(Stores.FileName(kind));
@@ -90,7 +90,7 @@ public sealed class StoreRecoveryTests : IDisposable
     [Theory]
     [InlineData(StoreKind.Plain)]
     [InlineData(StoreKind.Secure)]
-    public void MissingFileWithABackupLoadsTheBackup(StoreKind kind)
+    public void Missing_file_with_a_backup_loads_the_backup(StoreKind kind)
     {
         // The file lost, deleted by hand say, with its backup still there.
         WriteGenerations(folder.Path, 1, 2);
@@ -103,7 +103,7 @@ public sealed class StoreRecoveryTests : IDisposable
     [Theory]
     [InlineData(StoreKind.Plain)]
     [InlineData(StoreKind.Secure)]
-    public void FileSavedWithAByteOrderMarkStillLoads(StoreKind kind)
+    public void File_saved_with_a_byte_order_mark_still_loads(StoreKind kind)
     {
         WriteGenerations(folder.Path, 1, 2);
         var path = folder.File(Stores.FileName(kind));
@@ -114,7 +114,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void EarlierDamagedFilesAreKept()
+    public void Earlier_damaged_files_are_kept()
     {
         WriteGenerations(folder.Path, 1, 2);
         var path = folder.File(PlainStore.FileName);
@@ -128,7 +128,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void AnySingleBitFlipInThePlainFileFallsBackToTheBackup()
+    public void Any_single_bit_flip_in_the_plain_file_falls_back_to_the_backup()
     {
         WriteGenerations(folder.Path, 1, 2);
         var main = File.ReadAllBytes(folder.File(PlainStore.FileName));
@@ -147,7 +147,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void AnySingleBitFlipInTheSecureFileNeverYieldsAWrongValue()
+    public void Any_single_bit_flip_in_the_secure_file_never_yields_a_wrong_value()
     {
         WriteGenerations(folder.Path, 1, 2);
         var main = File.ReadAllBytes(folder.File(SecureStore.FileName));
@@ -179,7 +179,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void ArbitraryFilesNeverStopTheStoresFromLoadingAndWorking()
+    public void Arbitrary_files_never_stop_the_stores_from_loading_and_working()
     {
         string[] tokens =
         [

@@ -36,7 +36,7 @@ public sealed class StoreRoundTripTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EveryTypeReadsBackExactlyAfterReopening(StoreKind kind)
+    public void Every_type_reads_back_exactly_after_reopening(StoreKind kind)
     {
         var store = Stores.Open(kind, folder.Path);
         for (var i = 0; i < Ints.Length; i++)
@@ -85,7 +85,7 @@ public sealed class StoreRoundTripTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void RandomValuesRoundTrip(StoreKind kind)
+    public void Random_values_round_trip(StoreKind kind)
     {
         var text = Gen.OneOf("a", "ã", "ç", "Z", "0", " ", "🚗", "\"", "\\", "\n", "\u0001").Array[0, 30].Select(string.Concat);
         Gen.Select(Gen.Int, Gen.Float, text).Sample((i, f, s) =>
@@ -106,7 +106,7 @@ public sealed class StoreRoundTripTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void AbsentKeysReadAsZeroOrTheGivenDefault(StoreKind kind)
+    public void Absent_keys_read_as_zero_or_the_given_default(StoreKind kind)
     {
         var store = Stores.Open(kind, folder.Path);
 
@@ -121,7 +121,7 @@ public sealed class StoreRoundTripTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ReadingWithAnotherTypeGivesTheDefault(StoreKind kind)
+    public void Reading_with_another_type_gives_the_default(StoreKind kind)
     {
         var store = Stores.Open(kind, folder.Path);
         store.SetInt("laps", 3);
@@ -140,7 +140,7 @@ public sealed class StoreRoundTripTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void DeletionsPersist(StoreKind kind)
+    public void Deletions_persist(StoreKind kind)
     {
         var store = Stores.Open(kind, folder.Path);
         store.SetInt("keep", 1);
@@ -162,7 +162,7 @@ public sealed class StoreRoundTripTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void FlushWritesOnlyWhenSomethingChanged(StoreKind kind)
+    public void Flush_writes_only_when_something_changed(StoreKind kind)
     {
         var path = folder.File(Stores.FileName(kind));
         var store = Stores.Open(kind, folder.Path);
@@ -185,7 +185,7 @@ public sealed class StoreRoundTripTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void WritesReachTheFileOnlyOnFlush(StoreKind kind)
+    public void Writes_reach_the_file_only_on_flush(StoreKind kind)
     {
         var store = Stores.Open(kind, folder.Path);
         store.SetInt("coins", 10);
@@ -198,7 +198,7 @@ public sealed class StoreRoundTripTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void TextThatCannotBeSavedIsRefused(StoreKind kind)
+    public void Text_that_cannot_be_saved_is_refused(StoreKind kind)
     {
         var store = Stores.Open(kind, folder.Path);
 
@@ -208,7 +208,7 @@ public sealed class StoreRoundTripTests : IDisposable
     }
 
     [Fact]
-    public void StoreWithoutFolderLivesInMemoryOnly()
+    public void Store_without_folder_lives_in_memory_only()
     {
         var store = new PlainStore();
         store.SetInt("laps", 3);

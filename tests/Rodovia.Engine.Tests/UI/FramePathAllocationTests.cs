@@ -11,7 +11,7 @@ namespace Rodovia.Engine.Tests.UI;
 public sealed class FramePathAllocationTests
 {
     [Fact]
-    public void InputUiAndAudioFramesAllocateNothingInSteadyState()
+    public void Input_ui_and_audio_frames_allocate_nothing_in_steady_state()
     {
         var world = NewWorld();
         AudioSystem.Initialize(headless: true);

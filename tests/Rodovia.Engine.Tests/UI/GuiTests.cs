@@ -40,7 +40,7 @@ public sealed class GuiTests
     }
 
     [Fact]
-    public void HeadlessCallsReturnTheirInputs()
+    public void Headless_calls_return_their_inputs()
     {
         var world = NewWorld();
         var window = new GameObject("Ajuste").AddComponent<TuningWindow>();
@@ -62,7 +62,7 @@ public sealed class GuiTests
     }
 
     [Fact]
-    public void UnbalancedGroupsAreReportedNotThrown()
+    public void Unbalanced_groups_are_reported_not_thrown()
     {
         NewWorld();
         var errors = Log.ErrorCount;

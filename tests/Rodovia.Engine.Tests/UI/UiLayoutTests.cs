@@ -15,7 +15,7 @@ public sealed class UiLayoutTests
     [InlineData(640f, 360f, 0.5f)]
     [InlineData(2560f, 720f, 1.41421356f)]
     [InlineData(1280f, 1440f, 1.41421356f)]
-    public void CanvasScalesGeometricallyBetweenWidthAndHeight(float w, float h, float scale)
+    public void Canvas_scales_geometrically_between_width_and_height(float w, float h, float scale)
     {
         NewWorld(w, h);
         var canvas = UiFactory.CreateCanvas();
@@ -32,7 +32,7 @@ public sealed class UiLayoutTests
     [InlineData(800f, 600f)]
     [InlineData(2560f, 1080f)]
     [InlineData(1024f, 1366f)]
-    public void CornerAnchoredWidgetsStayInTheirCorners(float w, float h)
+    public void Corner_anchored_widgets_stay_in_their_corners(float w, float h)
     {
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
@@ -61,7 +61,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void ChildrenFollowTheirParentsRectScaleAndPivot()
+    public void Children_follow_their_parents_rect_scale_and_pivot()
     {
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
@@ -79,7 +79,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void ScreenCentreOnlyForVisibleWidgets()
+    public void Screen_centre_only_for_visible_widgets()
     {
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
@@ -109,7 +109,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void VisibleTextsComeInDrawingOrderWithoutHiddenOnes()
+    public void Visible_texts_come_in_drawing_order_without_hidden_ones()
     {
         NewWorld();
         var top = UiFactory.CreateCanvas("Top", sortingOrder: 1);
@@ -143,7 +143,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void CanvasesOfAnEarlierWorldAreForgotten()
+    public void Canvases_of_an_earlier_world_are_forgotten()
     {
         NewWorld();
         var old = UiFactory.CreateCanvas();

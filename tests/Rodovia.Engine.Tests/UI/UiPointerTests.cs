@@ -11,7 +11,7 @@ namespace Rodovia.Engine.Tests.UI;
 public sealed class UiPointerTests
 {
     [Fact]
-    public void ClickAtAButtonsCentreFiresItsClickOnce()
+    public void Click_at_a_buttons_centre_fires_its_click_once()
     {
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
@@ -54,7 +54,7 @@ public sealed class UiPointerTests
 
     [Theory]
     [MemberData(nameof(Blockers))]
-    public void HiddenOrLockedWidgetsDoNotTakeTheClick(string blocker, bool frontClicked, bool backClicked)
+    public void Hidden_or_locked_widgets_do_not_take_the_click(string blocker, bool frontClicked, bool backClicked)
     {
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
@@ -86,7 +86,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void TopmostWidgetWinsByCanvasOrderThenHierarchyOrder()
+    public void Topmost_widget_wins_by_canvas_order_then_hierarchy_order()
     {
         NewWorld();
         var high = UiFactory.CreateCanvas("High", sortingOrder: 5);
@@ -112,7 +112,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void DraggingAlongASliderMovesItsValue()
+    public void Dragging_along_a_slider_moves_its_value()
     {
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
@@ -139,7 +139,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void HoldButtonReportsPressAndReleaseWherever()
+    public void Hold_button_reports_press_and_release_wherever()
     {
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
@@ -207,7 +207,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void HoverFollowsThePointer()
+    public void Hover_follows_the_pointer()
     {
         NewWorld();
         var canvas = UiFactory.CreateCanvas();
@@ -221,7 +221,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void RotatedWidgetIsHitWhereItIsDrawn()
+    public void Rotated_widget_is_hit_where_it_is_drawn()
     {
         NewWorld();
         var canvas = UiFactory.CreateCanvas();

@@ -11,7 +11,7 @@ namespace Rodovia.Game.Tests.Cameras;
 public sealed class CameraRigTests : MundoDirecao
 {
     [Fact]
-    public void AVehicleWithoutMarkersGetsThreeMountsAndBothMirrorSides()
+    public void A_vehicle_without_markers_gets_three_mounts_and_both_mirror_sides()
     {
         var veiculo = new GameObject("Veiculo");
         var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
@@ -27,7 +27,7 @@ public sealed class CameraRigTests : MundoDirecao
     }
 
     [Fact]
-    public void TheVehiclesOwnMarkersPlaceTheCabViewAndItsGlassStandsInWhileTheMirrorIsOff()
+    public void The_vehicles_own_markers_place_the_cab_view_and_its_glass_stands_in_while_the_mirror_is_off()
     {
         var veiculo = new GameObject("Veiculo");
         var cabine = Marca(veiculo, CameraRig.MarcaCabine, new Vector3(-0.6f, 2.9f, 4.2f));
@@ -54,7 +54,7 @@ public sealed class CameraRigTests : MundoDirecao
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
-    public void AMirrorShowsItsPictureTurnedLeftToRightWhileOn(int tipo)
+    public void A_mirror_shows_its_picture_turned_left_to_right_while_on(int tipo)
     {
         Plain.SetInt(Chaves.RetroEsq, tipo);
         var veiculo = new GameObject("Veiculo");
@@ -79,7 +79,7 @@ public sealed class CameraRigTests : MundoDirecao
     }
 
     [Fact]
-    public void TheScreenMirrorViewCoversItsPartOfTheScreenAndRunsItsCameraOnlyWhileShown()
+    public void The_screen_mirror_view_covers_its_part_of_the_screen_and_runs_its_camera_only_while_shown()
     {
         var veiculo = new GameObject("Veiculo");
         var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
@@ -109,11 +109,11 @@ public sealed class CameraRigTests : MundoDirecao
     [InlineData(256, 0.6f, 154, 256)]
     [InlineData(512, 1.4f, 512, 366)]
     [InlineData(128, 1f, 128, 128)]
-    public void AMirrorPictureKeepsItsGlassShapeAtTheQualitysResolution(int resolucao, float aspecto, int largura, int altura) =>
+    public void A_mirror_picture_keeps_its_glass_shape_at_the_qualitys_resolution(int resolucao, float aspecto, int largura, int altura) =>
         Assert.Equal((largura, altura), Rodovia.Game.Cameras.ResolucaoEspelho.Tamanho(resolucao, aspecto));
 
     [Fact]
-    public void MirrorPicturesFollowTheQualityLevel()
+    public void Mirror_pictures_follow_the_quality_level()
     {
         QualitySettings.SetLevel(1);
         try

@@ -12,7 +12,7 @@ namespace Rodovia.Game.Tests.Cameras;
 public sealed class CamerasAuxiliaresTests : MundoDirecao
 {
     [Fact]
-    public void TheChaseSettlesBehindTheTargetAtItsDistanceAndHeightLookingAtIt()
+    public void The_chase_settles_behind_the_target_at_its_distance_and_height_looking_at_it()
     {
         var alvo = new GameObject("Caminhao");
         alvo.Transform.SetPositionAndRotation(new Vector3(10f, 2f, 30f), MathEx.Euler(0f, 90f, 0f));
@@ -30,7 +30,7 @@ public sealed class CamerasAuxiliaresTests : MundoDirecao
     }
 
     [Fact]
-    public void AVehiclesChaseDistanceReachesTheMainCamera()
+    public void A_vehicles_chase_distance_reaches_the_main_camera()
     {
         var cam = new GameObject("CameraPrincipal").AddComponent<SmoothFollow>();
         new GameObject("Onibus").AddComponent<MudaDistCameraFollow>();
@@ -39,7 +39,7 @@ public sealed class CamerasAuxiliaresTests : MundoDirecao
     }
 
     [Fact]
-    public void TheCabModelsShowInTheCabViewAndTheBodyOutsideAndTheBoardingViewSuspendsIt()
+    public void The_cab_models_show_in_the_cab_view_and_the_body_outside_and_the_boarding_view_suspends_it()
     {
         var c = new CenaCamera();
         var dentro = Objeto("Interior");
@@ -69,7 +69,7 @@ public sealed class CamerasAuxiliaresTests : MundoDirecao
     }
 
     [Fact]
-    public void TheEngineIsQuieterInTheCabThanOutside()
+    public void The_engine_is_quieter_in_the_cab_than_outside()
     {
         var c = new CenaCamera();
         var som = c.Caminhao.AddComponent<VPAudio>();
@@ -88,7 +88,7 @@ public sealed class CamerasAuxiliaresTests : MundoDirecao
     }
 
     [Fact]
-    public void DraggingTurnsTheOrbitAndTheWheelZoomsWithinItsLimits()
+    public void Dragging_turns_the_orbit_and_the_wheel_zooms_within_its_limits()
     {
         var alvo = new GameObject("Caminhao");
         var go = new GameObject("CameraPrincipal");
@@ -121,7 +121,7 @@ public sealed class CamerasAuxiliaresTests : MundoDirecao
     }
 
     [Fact]
-    public void TheOrbitKeepsFartherOffAlongTheCoachsRearAndMayComeCloseAtItsFront()
+    public void The_orbit_keeps_farther_off_along_the_coachs_rear_and_may_come_close_at_its_front()
     {
         var go = new GameObject("CameraPrincipal");
         var orbita = go.AddComponent<OrbitCameraControl>();

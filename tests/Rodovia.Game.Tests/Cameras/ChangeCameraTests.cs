@@ -11,7 +11,7 @@ namespace Rodovia.Game.Tests.Cameras;
 public sealed class ChangeCameraTests : MundoDirecao
 {
     [Fact]
-    public void StartsInTheCabWithTheCameraCarriedByTheCabMount()
+    public void Starts_in_the_cab_with_the_camera_carried_by_the_cab_mount()
     {
         var c = new CenaCamera();
         Quadros();
@@ -24,7 +24,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     }
 
     [Fact]
-    public void WithThreeMountsThreeChangesReturnToTheCab()
+    public void With_three_mounts_three_changes_return_to_the_cab()
     {
         var c = new CenaCamera();
         Quadros();
@@ -42,7 +42,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     }
 
     [Fact]
-    public void TwoRequestsWithinHalfASecondChangeTheMountOnceButReapplyTheLook()
+    public void Two_requests_within_half_a_second_change_the_mount_once_but_reapply_the_look()
     {
         var c = new CenaCamera();
         Quadros();
@@ -63,7 +63,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     }
 
     [Fact]
-    public void TheCKeyChangesTheMountOnRelease()
+    public void The_c_key_changes_the_mount_on_release()
     {
         var c = new CenaCamera();
         new GameObject("Controles").AddComponent<Rodovia.Game.Vehicle.Controles>();
@@ -80,7 +80,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     [Theory]
     [InlineData(60f, 60f)]
     [InlineData(72f, 72f)]
-    public void TheCabUsesItsOwnFieldOfViewAndOutsideViewsSixty(float novoFov, float naCabine)
+    public void The_cab_uses_its_own_field_of_view_and_outside_views_sixty(float novoFov, float naCabine)
     {
         var c = new CenaCamera(g => g.novoFov = novoFov);
         Quadros();
@@ -95,7 +95,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     }
 
     [Fact]
-    public void RightControlWithKeypadPlusZoomsTheViewAndMinusRestoresIt()
+    public void Right_control_with_keypad_plus_zooms_the_view_and_minus_restores_it()
     {
         var c = new CenaCamera();
         Quadros();
@@ -114,7 +114,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     [InlineData(1, 1000f)]
     [InlineData(2, 1000f)]
     [InlineData(3, 1000f)]
-    public void TheFarClipDependsOnTheQuality(int qualidade, float distancia)
+    public void The_far_clip_depends_on_the_quality(int qualidade, float distancia)
     {
         Plain.SetInt(Chaves.NQuali, qualidade);
         var c = new CenaCamera();
@@ -126,7 +126,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    public void TheStoredEffectsSettingSwitchesBothImageEffects(int vEffects, bool ligados)
+    public void The_stored_effects_setting_switches_both_image_effects(int vEffects, bool ligados)
     {
         Plain.SetInt(Chaves.VEffects, vEffects);
         var c = new CenaCamera();
@@ -143,7 +143,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void InTheCabTheHandsFollowTheSettingAndTheDriverIsHidden(int mMaos, bool maos)
+    public void In_the_cab_the_hands_follow_the_setting_and_the_driver_is_hidden(int mMaos, bool maos)
     {
         Plain.SetInt(Chaves.MMaos, mMaos);
         var c = new CenaCamera();
@@ -157,7 +157,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     }
 
     [Fact]
-    public void ThePauseMenuHandsSettingActsAtOnceInTheCab()
+    public void The_pause_menu_hands_setting_acts_at_once_in_the_cab()
     {
         var c = new CenaCamera();
         Quadros();
@@ -175,7 +175,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     [InlineData(1, Key.None)]
     [InlineData(1, Key.Z)]
     [InlineData(2, Key.X)]
-    public void LookingAsideTurnsTheCabViewTowardsTheLookPoint(int lado, Key tecla)
+    public void Looking_aside_turns_the_cab_view_towards_the_look_point(int lado, Key tecla)
     {
         var c = new CenaCamera();
         new GameObject("Controles").AddComponent<Rodovia.Game.Vehicle.Controles>();
@@ -210,7 +210,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     }
 
     [Fact]
-    public void LookingAsideDoesNothingOutsideTheCabAndResumesBackInIt()
+    public void Looking_aside_does_nothing_outside_the_cab_and_resumes_back_in_it()
     {
         var c = new CenaCamera();
         Quadros();
@@ -238,7 +238,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     }
 
     [Fact]
-    public void MirrorsStartOffWithBothPlainGlassesShown()
+    public void Mirrors_start_off_with_both_plain_glasses_shown()
     {
         var c = new CenaCamera();
         Quadros();
@@ -282,7 +282,7 @@ public sealed class ChangeCameraTests : MundoDirecao
 
     [Theory]
     [MemberData(nameof(EstadosRetro))]
-    public void TheMirrorButtonStepsLeftRightBothOff(int tipoEsq, int tipoDir, (bool, bool, bool)[] esperado)
+    public void The_mirror_button_steps_left_right_both_off(int tipoEsq, int tipoDir, (bool, bool, bool)[] esperado)
     {
         Plain.SetInt(Chaves.RetroEsq, tipoEsq);
         Plain.SetInt(Chaves.RetroDir, tipoDir);
@@ -302,7 +302,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     }
 
     [Fact]
-    public void ATypeChangedWhileTheSideIsOffIsOnlyStoredAndUsedTheNextTimeItShows()
+    public void A_type_changed_while_the_side_is_off_is_only_stored_and_used_the_next_time_it_shows()
     {
         Plain.SetInt(Chaves.RetroEsq, 1);
         var c = new CenaCamera();
@@ -319,7 +319,7 @@ public sealed class ChangeCameraTests : MundoDirecao
     }
 
     [Fact]
-    public void ATypeChangedWhileTheSideIsShownSwitchesItAtOnce()
+    public void A_type_changed_while_the_side_is_shown_switches_it_at_once()
     {
         Plain.SetInt(Chaves.RetroDir, 0);
         var c = new CenaCamera();

@@ -20,7 +20,7 @@ public sealed class EfeitosDeImagemTests : MundoDirecao
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    public void TheEffectsOptionSwitchesTheCamerasPostProcess(int vEffects, bool ligados)
+    public void The_effects_option_switches_the_cameras_post_process(int vEffects, bool ligados)
     {
         Plain.SetInt(Chaves.VEffects, vEffects);
         var c = new CenaCamera();
@@ -38,7 +38,7 @@ public sealed class EfeitosDeImagemTests : MundoDirecao
     }
 
     [Fact]
-    public void ChangedParametersReachTheCameraOnlyWhileEnabledAndDestroyingTurnsTheEffectOff()
+    public void Changed_parameters_reach_the_camera_only_while_enabled_and_destroying_turns_the_effect_off()
     {
         Plain.SetInt(Chaves.VEffects, 1);
         var c = new CenaCamera();
@@ -62,7 +62,7 @@ public sealed class EfeitosDeImagemTests : MundoDirecao
 
     [Theory]
     [MemberData(nameof(Cores))]
-    public void TheRenderersMathsAgreeWithTheComponents(Vector3 cor)
+    public void The_renderers_maths_agree_with_the_components(Vector3 cor)
     {
         Plain.SetInt(Chaves.VEffects, 1);
         var c = new CenaCamera();

@@ -17,17 +17,17 @@ public sealed class RelogioTests : MundoDirecao
     [InlineData("Ingles", 23.75f, 31, 12, 2024, "Day 12/31/2024 - 23:45")]
     [InlineData("Portugues", 7f + (5f / 60f), 3, 4, 2025, "Dia 3/4/2025 - 7:5")]
     [InlineData("Ingles", 0f, 1, 1, 2024, "Day 1/1/2024 - 0:0")]
-    public void TheClockLabelReadsDayMonthYearOrMonthDayYear(string lingua, float hora, int dia, int mes, int ano, string esperado) =>
+    public void The_clock_label_reads_day_month_year_or_month_day_year(string lingua, float hora, int dia, int mes, int ano, string esperado) =>
         Assert.Equal(esperado, DataHoraJogo.Rotulo(lingua, hora, dia, mes, ano));
 
     [Fact]
-    public void AnUnknownLanguageLeavesTheLabelAlone() => Assert.Null(DataHoraJogo.Rotulo("Klingon", 12f, 1, 1, 2024));
+    public void An_unknown_language_leaves_the_label_alone() => Assert.Null(DataHoraJogo.Rotulo("Klingon", 12f, 1, 1, 2024));
 
     [Theory]
     [InlineData("Por", "Dia 31/12/2024 - 23:45")]
     [InlineData("Ing", "Day 12/31/2024 - 23:45")]
     [InlineData("", "Dia 31/12/2024 - 23:45")]
-    public void TheHudLabelFollowsTheClockInTheStoredLanguage(string salvo, string esperado)
+    public void The_hud_label_follows_the_clock_in_the_stored_language(string salvo, string esperado)
     {
         Plain.SetString(Chaves.MLinguagem, salvo);
         var ceu = Ceu(23.75f, 31, 12, 2024);
@@ -40,7 +40,7 @@ public sealed class RelogioTests : MundoDirecao
     }
 
     [Fact]
-    public void SleepingAtEightInTheEveningWakesAtFourTheNextDay()
+    public void Sleeping_at_eight_in_the_evening_wakes_at_four_the_next_day()
     {
         var ceu = Ceu(20f, 5, 3, 2024);
         var texto = new GameObject("DataHoraJogo").AddComponent<Text>();
@@ -67,7 +67,7 @@ public sealed class RelogioTests : MundoDirecao
     }
 
     [Fact]
-    public void StandingAtASleepSpotOffersSleepAgainTenSecondsAfterResuming()
+    public void Standing_at_a_sleep_spot_offers_sleep_again_ten_seconds_after_resuming()
     {
         var (tela, _) = CenaDormir(new Vector3(2f, 0f, 1f));
         Segundos(5.5f);
@@ -84,7 +84,7 @@ public sealed class RelogioTests : MundoDirecao
     }
 
     [Fact]
-    public void NoOfferFartherThanFourMetresFromTheSpot()
+    public void No_offer_farther_than_four_metres_from_the_spot()
     {
         var (tela, _) = CenaDormir(new Vector3(4.1f, 0f, 0f));
         Segundos(12f);
@@ -93,7 +93,7 @@ public sealed class RelogioTests : MundoDirecao
     }
 
     [Fact]
-    public void TheSleepSpotIconPulsesBetweenItsSizes()
+    public void The_sleep_spot_icon_pulses_between_its_sizes()
     {
         var (_, spot) = CenaDormir(new Vector3(100f, 0f, 0f));
         spot.sizeAtual = 1f;
@@ -111,7 +111,7 @@ public sealed class RelogioTests : MundoDirecao
     }
 
     [Fact]
-    public void TheLastSkyVariantWrapsToTheFirst()
+    public void The_last_sky_variant_wraps_to_the_first()
     {
         var go = new GameObject("Ceus");
         go.SetActive(false);
@@ -130,7 +130,7 @@ public sealed class RelogioTests : MundoDirecao
     [Theory]
     [InlineData(1, LightShadows.Soft)]
     [InlineData(0, LightShadows.None)]
-    public void ALightWithTheShadowSettingGetsSoftShadowsOrNone(int nShadow, LightShadows esperado)
+    public void A_light_with_the_shadow_setting_gets_soft_shadows_or_none(int nShadow, LightShadows esperado)
     {
         Plain.SetInt(Chaves.NShadow, nShadow);
         var go = new GameObject("Poste");
@@ -144,7 +144,7 @@ public sealed class RelogioTests : MundoDirecao
     }
 
     [Fact]
-    public void TimeAwakeFollowsTheClockAndStopsWhilePaused()
+    public void Time_awake_follows_the_clock_and_stops_while_paused()
     {
         var ceu = Ceu(8f, 1, 1, 2024);
         ceu.Cycle.DayLengthMinutes = 1f;
@@ -158,7 +158,7 @@ public sealed class RelogioTests : MundoDirecao
     }
 
     [Fact]
-    public void AfterSixteenHoursAwakeTheEyesCloseMoreOftenAndLongerUntilTheDriverSleeps()
+    public void After_sixteen_hours_awake_the_eyes_close_more_often_and_longer_until_the_driver_sleeps()
     {
         var ceu = Ceu(8f, 1, 1, 2024);
         ceu.Progress = false;

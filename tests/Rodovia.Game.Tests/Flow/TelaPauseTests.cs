@@ -17,7 +17,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void TheBackKeyOverAJobBoardOpensThePauseAndResumingShowsTheDrivingScreen()
+    public void The_back_key_over_a_job_board_opens_the_pause_and_resuming_shows_the_driving_screen()
     {
         var (tela, _) = Cena();
         Quadros();
@@ -37,7 +37,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void PausingStopsGameTime()
+    public void Pausing_stops_game_time()
     {
         var (tela, _) = Cena();
         Quadros();
@@ -48,7 +48,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void ResumingReleasesEveryHeldControl()
+    public void Resuming_releases_every_held_control()
     {
         var (tela, c) = Cena();
         Quadros();
@@ -66,7 +66,7 @@ public sealed class TelaPauseTests : MundoDirecao
     [InlineData(0, false, false)]
     [InlineData(1, true, false)]
     [InlineData(2, false, true)]
-    public void TheControlModeShowsItsWidgetOnly(int modo, bool setas, bool volante)
+    public void The_control_mode_shows_its_widget_only(int modo, bool setas, bool volante)
     {
         Plain.SetInt(Chaves.NContr, modo);
         var (tela, _) = Cena();
@@ -76,7 +76,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void TheControlButtonsStepTheModeWithinItsRangeAndTellTheControls()
+    public void The_control_buttons_step_the_mode_within_its_range_and_tell_the_controls()
     {
         var (tela, c) = Cena();
         Quadros();
@@ -101,7 +101,7 @@ public sealed class TelaPauseTests : MundoDirecao
     [InlineData("BotaoQualiLow", 1, 1000f)]
     [InlineData("BotaoQualiHigh", 2, 1000f)]
     [InlineData("BotaoQualiUltra", 3, 1000f)]
-    public void EachQualityButtonStoresItsLevelAndSetsTheFarClip(string botao, int nivel, float distancia)
+    public void Each_quality_button_stores_its_level_and_sets_the_far_clip(string botao, int nivel, float distancia)
     {
         var (tela, _) = Cena();
         var lente = new GameObject("CameraPrincipal").AddComponent<Camera>();
@@ -116,7 +116,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void AFirstRunFromTheMapStoresItsDefaultsAndStartsAtVeryLow()
+    public void A_first_run_from_the_map_stores_its_defaults_and_starts_at_very_low()
     {
         var (tela, _) = Cena();
         var lente = new GameObject("CameraPrincipal").AddComponent<Camera>();
@@ -128,7 +128,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void AStoredUltraQualityShowsAsLow()
+    public void A_stored_ultra_quality_shows_as_low()
     {
         Plain.SetInt(Chaves.NFt, 1);
         Plain.SetInt(Chaves.NQuali, 3);
@@ -141,7 +141,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void TheTrafficOptionGivesTheSpawnerItsCarCountAtOnceWithinTheOptions()
+    public void The_traffic_option_gives_the_spawner_its_car_count_at_once_within_the_options()
     {
         var trafego = new GameObject("Trafego").AddComponent<Trafego>();
         var (tela, _) = Cena(t => t.qtdeTrafego = [10, 25, 40]);
@@ -162,7 +162,7 @@ public sealed class TelaPauseTests : MundoDirecao
     [Theory]
     [InlineData(1, LightShadows.Hard)]
     [InlineData(0, LightShadows.None)]
-    public void TheStoredShadowSettingSetsTheMainLight(int nShadow, LightShadows esperado)
+    public void The_stored_shadow_setting_sets_the_main_light(int nShadow, LightShadows esperado)
     {
         Plain.SetInt(Chaves.NShadow, nShadow);
         var luz = new GameObject("Light").AddComponent<Light>();
@@ -178,7 +178,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void TheHandsButtonsStoreTheSetting()
+    public void The_hands_buttons_store_the_setting()
     {
         var (tela, _) = Cena();
         Quadros();
@@ -190,7 +190,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void SubPanelsReplaceThePausePanelAndGiveItBack()
+    public void Sub_panels_replace_the_pause_panel_and_give_it_back()
     {
         var (tela, _) = Cena();
         Quadros();
@@ -218,7 +218,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void TheSavedNoticeShowsForThreeSecondsOfGameTimeAndStaysWhilePaused()
+    public void The_saved_notice_shows_for_three_seconds_of_game_time_and_stays_while_paused()
     {
         var (tela, _) = Cena();
         Quadros();
@@ -240,7 +240,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void TheRedLightNoticeHidesAfterThreeSeconds()
+    public void The_red_light_notice_hides_after_three_seconds()
     {
         var (tela, _) = Cena();
         Quadros();
@@ -252,7 +252,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void ADeliveryShowsTheResultsAndClosingThemResumes()
+    public void A_delivery_shows_the_results_and_closing_them_resumes()
     {
         var (tela, c) = Cena();
         Quadros();
@@ -279,7 +279,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void LeavingStoresTheMenuAsTheNextSceneAndOpensLoading()
+    public void Leaving_stores_the_menu_as_the_next_scene_and_opens_loading()
     {
         var carregou = false;
         SceneManager.Register(Cenas.Loading, _ => carregou = true);
@@ -302,7 +302,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void TheMenuMusicStopsWhenTheMapStarts()
+    public void The_menu_music_stops_when_the_map_starts()
     {
         new GameObject("Musica");
         Cena();
@@ -311,7 +311,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
-    public void TheStoredLanguageApplies()
+    public void The_stored_language_applies()
     {
         Plain.SetString(Chaves.MLinguagem, "Ing");
         Cena();

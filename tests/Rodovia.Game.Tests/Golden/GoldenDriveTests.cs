@@ -66,7 +66,7 @@ public sealed class GoldenDriveTests : IDisposable
     }
 
     [Fact]
-    public void TheScriptedMinuteWithATrailerEndsInTheCommittedHash()
+    public void The_scripted_minute_with_a_trailer_ends_in_the_committed_hash()
     {
         var fim = Dirige(Roteiro);
         saida.WriteLine($"hash {fim.Hash}\n{fim.Relato}");
@@ -98,7 +98,7 @@ public sealed class GoldenDriveTests : IDisposable
     }
 
     [Fact]
-    public void TheSameDriveGivesTheSameHashTwiceInOneProcess()
+    public void The_same_drive_gives_the_same_hash_twice_in_one_process()
     {
         // Static caches (meshes, text tables, method lookups) are warm on the second run: nothing they hold may
         // reach the simulation.
@@ -113,7 +113,7 @@ public sealed class GoldenDriveTests : IDisposable
     [InlineData("click DesligaEstac", "covered only")]
     [InlineData("click DesligaEstac", "never went past gear")]
     [InlineData("click DesceMarcha", "shift down in manual")]
-    public void ADriveWithoutAScriptedStepFailsTheChecksBeforeAnyHash(string linhaTirada, string problema)
+    public void A_drive_without_a_scripted_step_fails_the_checks_before_any_hash(string linhaTirada, string problema)
     {
         var linhas = File.ReadAllLines(Roteiro);
         Assert.Single(linhas, l => l.EndsWith(linhaTirada, StringComparison.Ordinal));

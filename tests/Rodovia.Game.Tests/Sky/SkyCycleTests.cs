@@ -25,7 +25,7 @@ public sealed class SkyCycleTests
 
     [Theory]
     [MemberData(nameof(HourCases))]
-    public void AddHoursMovesTheDateAcrossMidnight(float hour, int day, int month, int year, float add,
+    public void Add_hours_moves_the_date_across_midnight(float hour, int day, int month, int year, float add,
         float expectedHour, int expectedDay, int expectedMonth, int expectedYear)
     {
         var cycle = new SkyCycle();
@@ -38,7 +38,7 @@ public sealed class SkyCycleTests
     }
 
     [Fact]
-    public void ManySmallStepsAddUpToWholeDays()
+    public void Many_small_steps_add_up_to_whole_days()
     {
         var cycle = new SkyCycle { DayLengthMinutes = 1f };
         cycle.Set(0f, 30, 12, 2023);
@@ -59,7 +59,7 @@ public sealed class SkyCycleTests
     [InlineData(1f, 15f, 6f)]
     [InlineData(48f, 60f, 0.5f)]
     [InlineData(12f, 30f, 1f)]
-    public void AdvanceFollowsTheDayLength(float dayLengthMinutes, float gameSeconds, float expectedHours)
+    public void Advance_follows_the_day_length(float dayLengthMinutes, float gameSeconds, float expectedHours)
     {
         var cycle = new SkyCycle { DayLengthMinutes = dayLengthMinutes };
         cycle.Set(8f, 1, 6, 2024);
@@ -72,7 +72,7 @@ public sealed class SkyCycleTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-5f)]
-    public void ANonPositiveDayLengthStopsTheClock(float dayLengthMinutes)
+    public void A_non_positive_day_length_stops_the_clock(float dayLengthMinutes)
     {
         var cycle = new SkyCycle { DayLengthMinutes = dayLengthMinutes };
         cycle.Set(8f, 1, 6, 2024);
@@ -87,7 +87,7 @@ public sealed class SkyCycleTests
     [InlineData(30, 2, 2023, 28)]
     [InlineData(30, 2, 2024, 29)]
     [InlineData(0, 7, 2024, 1)]
-    public void AStoredDayOutsideTheMonthIsBroughtIntoRangeWhenTheClockMoves(int day, int month, int year, int expectedDay)
+    public void A_stored_day_outside_the_month_is_brought_into_range_when_the_clock_moves(int day, int month, int year, int expectedDay)
     {
         var cycle = new SkyCycle { Day = day, Month = month, Year = year, Hour = 10f };
 
@@ -98,7 +98,7 @@ public sealed class SkyCycleTests
     }
 
     [Fact]
-    public void DayIsNotClampedWhileTheDateIsBeingSetFieldByField()
+    public void Day_is_not_clamped_while_the_date_is_being_set_field_by_field()
     {
         // A restore writes the day before the month: day 31 must survive a passing February.
         var cycle = new SkyCycle();
@@ -115,7 +115,7 @@ public sealed class SkyCycleTests
     [InlineData(25f, 1f)]
     [InlineData(-1f, 23f)]
     [InlineData(24f, 0f)]
-    public void SettingTheHourWrapsIntoTheDay(float set, float expected)
+    public void Setting_the_hour_wraps_into_the_day(float set, float expected)
     {
         var cycle = new SkyCycle { Hour = set };
 

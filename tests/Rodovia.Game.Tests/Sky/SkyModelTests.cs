@@ -34,7 +34,7 @@ public sealed class SkyModelTests
     [InlineData(80, 5.5f, 6.5f)]
     [InlineData(172, 6.2f, 7.0f)]
     [InlineData(355, 5.0f, 5.8f)]
-    public void SunriseIsInTheEastNearSixAndSunsetInTheWestNearEighteen(int dayOfYear, float earliest, float latest)
+    public void Sunrise_is_in_the_east_near_six_and_sunset_in_the_west_near_eighteen(int dayOfYear, float earliest, float latest)
     {
         var rise = CrossingHour(dayOfYear, 0f, 12f);
         var set = CrossingHour(dayOfYear, 12f, 24f);
@@ -48,7 +48,7 @@ public sealed class SkyModelTests
     [Theory]
     [InlineData(172, 40f, 45f)]
     [InlineData(355, 85f, 90f)]
-    public void NoonIsHighAndInTheNorthInWinter(int dayOfYear, float minElevation, float maxElevation)
+    public void Noon_is_high_and_in_the_north_in_winter(int dayOfYear, float minElevation, float maxElevation)
     {
         var noon = SkyModel.Evaluate(12f, dayOfYear, SaoPaulo);
 
@@ -60,7 +60,7 @@ public sealed class SkyModelTests
     [InlineData(0f)]
     [InlineData(2.5f)]
     [InlineData(22f)]
-    public void NightIsFarDarkerThanDay(float nightHour)
+    public void Night_is_far_darker_than_day(float nightHour)
     {
         var day = SkyModel.Evaluate(12f, 200, SaoPaulo);
         var night = SkyModel.Evaluate(nightHour, 200, SaoPaulo);
@@ -73,7 +73,7 @@ public sealed class SkyModelTests
     }
 
     [Fact]
-    public void LightGrowsThroughDawn()
+    public void Light_grows_through_dawn()
     {
         var previous = SkyModel.Evaluate(4f, 80, SaoPaulo);
         for (var hour = 4.1f; hour <= 9f; hour += 0.1f)
@@ -86,7 +86,7 @@ public sealed class SkyModelTests
     }
 
     [Fact]
-    public void TheClockComponentAdvancesWithGameTimeAndStopsWhenPaused()
+    public void The_clock_component_advances_with_game_time_and_stops_when_paused()
     {
         Rodovia.Engine.Core.World.CreateCurrent();
         var sky = new GameObject("Sky").AddComponent<DayNightCycle>();

@@ -10,7 +10,7 @@ namespace Rodovia.Game.Tests.Vehicle;
 public sealed class CenaDriveTestTests : MundoDirecao
 {
     [Fact]
-    public void InTheTestSceneTheTruckMovesOffWithTheParkingBrakeReleasedAndWHeld()
+    public void In_the_test_scene_the_truck_moves_off_with_the_parking_brake_released_and_w_held()
     {
         SceneManager.Register(DriveTestScene.Nome, new DriveTestScene().Build);
         World.LoadSceneNow(DriveTestScene.Nome);

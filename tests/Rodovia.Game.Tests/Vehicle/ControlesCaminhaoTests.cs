@@ -45,7 +45,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FreioMotorCasos))]
-    public void TheEngineBrakeAddsToTheBrakeTheTruckGets(float rpm, int marcha, float acel, float pedal, float quantia, float esperado)
+    public void The_engine_brake_adds_to_the_brake_the_truck_gets(float rpm, int marcha, float acel, float pedal, float quantia, float esperado)
     {
         // Frozen telemetry: the published values stay as written.
         f.Telemetry.showData = false;
@@ -61,7 +61,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void WithTheEngineBrakeOffNothingIsAdded()
+    public void With_the_engine_brake_off_nothing_is_added()
     {
         f.Telemetry.showData = false;
         f.Telemetry.mRpm = 2400f;
@@ -76,7 +76,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void TheTruckStartsWithTheParkingBrakeOnInDrive()
+    public void The_truck_starts_with_the_parking_brake_on_in_drive()
     {
         Assert.Equal(1f, f.Adapter.externalHandbrake);
         Assert.True(f.Controller.Gearbox.AutomaticShifting);
@@ -86,7 +86,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     [Theory]
     [InlineData(Key.Up)]
     [InlineData(Key.W)]
-    public void ReleasingTheParkingBrakeAndHoldingTheAcceleratorDrivesForward(Key tecla)
+    public void Releasing_the_parking_brake_and_holding_the_accelerator_drives_forward(Key tecla)
     {
         var inicio = f.Truck.Transform.Position;
         c.DesligaEstac();
@@ -100,7 +100,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void TheAcceleratorButtonAloneDrivesForwardOnceTheParkingBrakeIsOff()
+    public void The_accelerator_button_alone_drives_forward_once_the_parking_brake_is_off()
     {
         c.DesligaEstac();
         c.Acelerador();
@@ -114,7 +114,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void GearDownAtAWalkWithTheReverseButtonShownOnlyAsksOneGearDown()
+    public void Gear_down_at_a_walk_with_the_reverse_button_shown_only_asks_one_gear_down()
     {
         c.DesligaEstac();
         ProvingGround.SetMoving(f.Controller, 0.35f / 3.6f);
@@ -130,7 +130,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void GearDownStandingSwapsTheButtonsAndLeavesOneGearDownNotReverse()
+    public void Gear_down_standing_swaps_the_buttons_and_leaves_one_gear_down_not_reverse()
     {
         f.Seconds(1f);
         Assert.True(c.VelocidadeKmh < 0.1f);
@@ -144,7 +144,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void ReverseAndDriveSwapTheSelectorAndTheTruckFollows()
+    public void Reverse_and_drive_swap_the_selector_and_the_truck_follows()
     {
         f.Seconds(1f);
         c.BotaoMarchaDrive();
@@ -161,7 +161,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void ReverseIsRefusedWhileRolling()
+    public void Reverse_is_refused_while_rolling()
     {
         c.DesligaEstac();
         ProvingGround.SetMoving(f.Controller, 5f / 3.6f);
@@ -175,7 +175,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     [InlineData(0, 0.03f, 0f)]
     [InlineData(0, 0.525f, 0.5f)]
     [InlineData(2, 0f, 0f)]
-    public void TiltModeSteersFromTheDevicesSidewaysReading(int modo, float g, float esperado)
+    public void Tilt_mode_steers_from_the_devices_sideways_reading(int modo, float g, float esperado)
     {
         c.RecebeNovoControle(modo);
         // The tilt reads the pointer against the screen's centre; other tests may have resized the screen.
@@ -196,7 +196,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void ArrowModeSteersGraduallyAtTheStoredSpeed()
+    public void Arrow_mode_steers_gradually_at_the_stored_speed()
     {
         c.RecebeNovoControle(1);
         f.Frames();
@@ -214,7 +214,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void TheWheelModeSteersWithTheOnScreenWheel()
+    public void The_wheel_mode_steers_with_the_on_screen_wheel()
     {
         var volante = new GameObject("Volante").AddComponent<SteeringWheelUI>();
         c.RecebeNovoControle(2);
@@ -231,7 +231,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     [Theory]
     [InlineData(1, 0.6f)]
     [InlineData(2, -0.8f)]
-    public void ADeflectedGamepadStickSteersDirectlyInAnyMode(int modo, float manete)
+    public void A_deflected_gamepad_stick_steers_directly_in_any_mode(int modo, float manete)
     {
         c.RecebeNovoControle(modo);
         EngineInput.SetGamepadConnected(true);
@@ -246,7 +246,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     }
 
     [Fact]
-    public void TheSpeedReadOutShowsThreeDigitsAndTheUnit()
+    public void The_speed_read_out_shows_three_digits_and_the_unit()
     {
         var texto = new GameObject("TextoVelocidade").AddComponent<Engine.UI.Text>();
         texto.GameObject.AddComponent<TextoVelocidade>().meuTexto = texto;

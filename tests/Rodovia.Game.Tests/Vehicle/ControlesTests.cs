@@ -17,11 +17,11 @@ public sealed class ControlesTests : MundoDirecao
     [InlineData(-0.525f, -0.5f)]
     [InlineData(1f, 1f)]
     [InlineData(-1f, -1f)]
-    public void TiltSteersPastTheDeadZoneUpToFullLockAtOneG(float g, float esperado) =>
+    public void Tilt_steers_past_the_dead_zone_up_to_full_lock_at_one_g(float g, float esperado) =>
         Assert.Equal(esperado, Controles.DirecaoPorInclinacao(g, 0.05f, normalizar: true), 4);
 
     [Fact]
-    public void TiltSteeringSwitchedOffSteersStraight() =>
+    public void Tilt_steering_switched_off_steers_straight() =>
         Assert.Equal(0f, Controles.DirecaoPorInclinacao(0.8f, 0.05f, normalizar: false));
 
     public static TheoryData<float, int, float, float> FreioMotorCasos => new()
@@ -41,7 +41,7 @@ public sealed class ControlesTests : MundoDirecao
 
     [Theory]
     [MemberData(nameof(FreioMotorCasos))]
-    public void EngineBrakeGrowsWithEngineSpeedInForwardGearsWithTheThrottleReleased(float rpm, int marcha, float acel, float esperado) =>
+    public void Engine_brake_grows_with_engine_speed_in_forward_gears_with_the_throttle_released(float rpm, int marcha, float acel, float esperado) =>
         Assert.Equal(esperado, Controles.PotenciaFreioMotor(rpm, marcha, acel, 1000f, 2400f, 0.7f), 4);
 
     [Theory]
@@ -49,7 +49,7 @@ public sealed class ControlesTests : MundoDirecao
     [InlineData(1f, 0.7f, 1f)]
     [InlineData(1f, 0f, 1f)]
     [InlineData(0f, 0f, 0f)]
-    public void TheBrakeSentAddsTheEngineBrakeButNeverPassesFull(float freio, float freioMotor, float esperado)
+    public void The_brake_sent_adds_the_engine_brake_but_never_passes_full(float freio, float freioMotor, float esperado)
     {
         var c = new GameObject("Controles").AddComponent<Controles>();
         c.freio = freio;
@@ -75,7 +75,7 @@ public sealed class ControlesTests : MundoDirecao
 
     [Theory]
     [MemberData(nameof(SetasCasos))]
-    public void IndicatorButtonsToggleThePanelState(string[] botoes, int estado, bool tiquetaque)
+    public void Indicator_buttons_toggle_the_panel_state(string[] botoes, int estado, bool tiquetaque)
     {
         var (c, painel, luzes) = ComPainel();
         foreach (var b in botoes)
@@ -89,7 +89,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void RightIndicatorTwiceReturnsToIdleOnThePanelsNextFrame()
+    public void Right_indicator_twice_returns_to_idle_on_the_panels_next_frame()
     {
         var (c, painel, _) = ComPainel();
         c.SetaDir();
@@ -101,7 +101,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void HazardHighlightShowsOnlyWhileTheHazardLightsAreOn()
+    public void Hazard_highlight_shows_only_while_the_hazard_lights_are_on()
     {
         var (c, _, _) = ComPainel();
         var destaque = Objeto("mSetaAlerta", ativo: false);
@@ -118,7 +118,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void IndicatorsDoNothingWithoutAPanel()
+    public void Indicators_do_nothing_without_a_panel()
     {
         var c = new GameObject("Controles").AddComponent<Controles>();
         c.mSetaAlerta = Objeto("mSetaAlerta", ativo: false);
@@ -131,7 +131,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void PageUpAndPageDownWorkTheIndicators()
+    public void Page_up_and_page_down_work_the_indicators()
     {
         var (_, painel, _) = ComPainel();
         EngineInput.SetKey(Key.PageUp, true);
@@ -144,7 +144,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void WithoutStoredSensitivitiesAllFiveReadHalfAndTheWheelGets520DegreesAndSpeed15()
+    public void Without_stored_sensitivities_all_five_read_half_and_the_wheel_gets_520_degrees_and_speed_15()
     {
         var volante = new GameObject("Volante").AddComponent<SteeringWheelUI>();
         var c = new GameObject("Controles").AddComponent<Controles>();
@@ -161,7 +161,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void StoredSensitivitiesSetTheSlidersAndTheWheel()
+    public void Stored_sensitivities_set_the_sliders_and_the_wheel()
     {
         Plain.SetInt(Chaves.MSensib, 1);
         Plain.SetFloat(Chaves.MSensibVol, 0.25f);
@@ -182,7 +182,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void AMovedSliderIsStoredOnTheNextFrame()
+    public void A_moved_slider_is_stored_on_the_next_frame()
     {
         var go = new GameObject("Controles");
         go.SetActive(false);
@@ -204,7 +204,7 @@ public sealed class ControlesTests : MundoDirecao
     [InlineData(10f, "Subtrai", 12f, -2f, "$ -2.00")]
     [InlineData(100000f, "Soma", 1234.5f, 101234.5f, "$ 101234.50")]
     [InlineData(500f, "Debita", 150f, 350f, "$ 350.00")]
-    public void MoneyOperationsShowTheBalanceWithTwoDecimalsAndStoreIt(float saldo, string operacao, float valor, float esperado, string texto)
+    public void Money_operations_show_the_balance_with_two_decimals_and_store_it(float saldo, string operacao, float valor, float esperado, string texto)
     {
         Secure.SetFloat(Chaves.TGraphic, saldo);
         var c = ComTextoDinheiro();
@@ -217,7 +217,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheStoredBalanceShowsWhenTheControlsStart()
+    public void The_stored_balance_shows_when_the_controls_start()
     {
         Secure.SetFloat(Chaves.TGraphic, 98765.4f);
         var c = ComTextoDinheiro();
@@ -227,7 +227,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void PayingAFullTankOf100UnitsAt2Point5Subtracts250()
+    public void Paying_a_full_tank_of_100_units_at_2_point_5_subtracts_250()
     {
         Secure.SetFloat(Chaves.TGraphic, 1000f);
         var c = ComTextoDinheiro();
@@ -250,7 +250,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheRoadsideServiceAdds100UnitsFor450()
+    public void The_roadside_service_adds_100_units_for_450()
     {
         Secure.SetFloat(Chaves.TGraphic, 300f);
         var c = ComTextoDinheiro();
@@ -266,7 +266,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void AFuelPaymentWithoutTheFuelComponentTakesNoMoney()
+    public void A_fuel_payment_without_the_fuel_component_takes_no_money()
     {
         Secure.SetFloat(Chaves.TGraphic, 1000f);
         var c = ComTextoDinheiro();
@@ -280,7 +280,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheControlsStartBrakedWithHeadlightsAndEngineBrakeOffOnTheDrivingScreen()
+    public void The_controls_start_braked_with_headlights_and_engine_brake_off_on_the_driving_screen()
     {
         var go = new GameObject("Controles");
         go.SetActive(false);
@@ -302,7 +302,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheParkingBrakeButtonsSwitchTheDemandAndTheirPair()
+    public void The_parking_brake_buttons_switch_the_demand_and_their_pair()
     {
         var (c, painel, _) = ComPainel();
         c.botaoEstac = [Objeto("LigaEstac"), Objeto("DesligaEstac")];
@@ -318,7 +318,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void HeadlightsEngineBrakeAndHornReachThePanelAndTheLamps()
+    public void Headlights_engine_brake_and_horn_reach_the_panel_and_the_lamps()
     {
         var (c, painel, luzes) = ComPainel();
         painel.luzFreioMotor = Objeto("luzFreioMotor", ativo: false);
@@ -342,7 +342,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheBrakeLightsTheLampsAndShowsTheBrakeBar()
+    public void The_brake_lights_the_lamps_and_shows_the_brake_bar()
     {
         var (c, _, luzes) = ComPainel();
         c.barraFreios = Objeto("barraFreios", ativo: false);
@@ -358,7 +358,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void AHeldBrakeKeyHissesOncePerPressNotEveryFrame()
+    public void A_held_brake_key_hisses_once_per_press_not_every_frame()
     {
         Engine.Audio.AudioSystem.Shutdown();
         var go = new GameObject("Controles");
@@ -382,7 +382,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheUpArrowHoldsTheThrottleAndTheDownArrowTheBrake()
+    public void The_up_arrow_holds_the_throttle_and_the_down_arrow_the_brake()
     {
         var c = new GameObject("Controles").AddComponent<Controles>();
         EngineInput.SetKey(Key.Up, true);
@@ -399,7 +399,7 @@ public sealed class ControlesTests : MundoDirecao
     [Theory]
     [InlineData(Key.W)]
     [InlineData(Key.Up)]
-    public void WAndTheUpArrowBothHoldTheThrottle(Key tecla)
+    public void W_and_the_up_arrow_both_hold_the_throttle(Key tecla)
     {
         var c = new GameObject("Controles").AddComponent<Controles>();
         EngineInput.SetKey(tecla, true);
@@ -411,7 +411,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheGamepadTriggersWorkThePedals()
+    public void The_gamepad_triggers_work_the_pedals()
     {
         var c = new GameObject("Controles").AddComponent<Controles>();
         EngineInput.SetGamepadConnected(true);
@@ -430,7 +430,7 @@ public sealed class ControlesTests : MundoDirecao
     [InlineData(Key.A, -1f)]
     [InlineData(Key.Right, 1f)]
     [InlineData(Key.D, 1f)]
-    public void SteeringKeysSteerWhileHeld(Key tecla, float lado)
+    public void Steering_keys_steer_while_held(Key tecla, float lado)
     {
         var c = new GameObject("Controles").AddComponent<Controles>();
         EngineInput.SetKey(tecla, true);
@@ -442,7 +442,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheNewControlsNoticeShowsUntilConfirmed()
+    public void The_new_controls_notice_shows_until_confirmed()
     {
         var c = ComAviso(out var aviso);
         Assert.True(aviso.ActiveSelf);
@@ -457,7 +457,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheMapButtonFlipsTheMapCamera()
+    public void The_map_button_flips_the_map_camera()
     {
         var c = new GameObject("Controles").AddComponent<Controles>();
         c.camMap = Objeto("camMap", ativo: false);
@@ -471,7 +471,7 @@ public sealed class ControlesTests : MundoDirecao
     }
 
     [Fact]
-    public void TheControlModeComesFromTheStoreAndThePauseMenu()
+    public void The_control_mode_comes_from_the_store_and_the_pause_menu()
     {
         Plain.SetInt(Chaves.NContr, 2);
         var c = new GameObject("Controles").AddComponent<Controles>();

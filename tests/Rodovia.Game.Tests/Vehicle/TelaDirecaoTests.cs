@@ -29,7 +29,7 @@ public sealed class TelaDirecaoTests : MundoDirecao
     [InlineData("TextoVelocidade")]
     [InlineData("textDinheiro")]
     [InlineData("DataHoraJogo")]
-    public void TheDrivingScreenHasItsNamedControls(string nome)
+    public void The_driving_screen_has_its_named_controls(string nome)
     {
         Plain.SetInt(Chaves.NContr, 1);
         Monta();
@@ -44,7 +44,7 @@ public sealed class TelaDirecaoTests : MundoDirecao
     [InlineData("BotaoTelaControles")]
     [InlineData("BotaoTelaJogabilidade")]
     [InlineData("BotaoSair")]
-    public void ThePausePanelHasItsButtons(string nome)
+    public void The_pause_panel_has_its_buttons(string nome)
     {
         var cena = Monta();
         Quadros();
@@ -53,7 +53,7 @@ public sealed class TelaDirecaoTests : MundoDirecao
     }
 
     [Fact]
-    public void ThePanelsSitAtTheirIndices()
+    public void The_panels_sit_at_their_indices()
     {
         var cena = Monta();
         Quadros();
@@ -72,7 +72,7 @@ public sealed class TelaDirecaoTests : MundoDirecao
     [InlineData(0, false, false)]
     [InlineData(1, true, false)]
     [InlineData(2, false, true)]
-    public void TheControlModeShowsItsWidgetOnTheBuiltScreen(int modo, bool setas, bool volante)
+    public void The_control_mode_shows_its_widget_on_the_built_screen(int modo, bool setas, bool volante)
     {
         Plain.SetInt(Chaves.NContr, modo);
         Monta();
@@ -82,7 +82,7 @@ public sealed class TelaDirecaoTests : MundoDirecao
     }
 
     [Fact]
-    public void ClickingTheAcceleratorHoldsTheThrottleUntilLetGo()
+    public void Clicking_the_accelerator_holds_the_throttle_until_let_go()
     {
         var cena = Monta();
         Quadros();
@@ -105,7 +105,7 @@ public sealed class TelaDirecaoTests : MundoDirecao
     }
 
     [Fact]
-    public void TheFatigueBarFillsTowardsDrowsiness()
+    public void The_fatigue_bar_fills_towards_drowsiness()
     {
         var cena = Monta();
         Quadros();

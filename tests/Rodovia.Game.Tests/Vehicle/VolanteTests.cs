@@ -10,7 +10,7 @@ namespace Rodovia.Game.Tests.Vehicle;
 public sealed class VolanteTests : MundoDirecao
 {
     [Fact]
-    public void CirclingTheFingerClockwiseTurnsTheWheelRightUpToItsLargestAngle()
+    public void Circling_the_finger_clockwise_turns_the_wheel_right_up_to_its_largest_angle()
     {
         var (volante, centro) = Volante(520f);
         Arrasta(volante, centro, 10.5f, 600f);
@@ -21,7 +21,7 @@ public sealed class VolanteTests : MundoDirecao
     }
 
     [Fact]
-    public void TurnedTwoHundredAndSixtyDegreesTheInputIsHalf()
+    public void Turned_two_hundred_and_sixty_degrees_the_input_is_half()
     {
         var (volante, centro) = Volante(520f);
         Arrasta(volante, centro, 10.5f, 260f);
@@ -32,7 +32,7 @@ public sealed class VolanteTests : MundoDirecao
     }
 
     [Fact]
-    public void CirclingAnticlockwiseTurnsItLeft()
+    public void Circling_anticlockwise_turns_it_left()
     {
         var (volante, centro) = Volante(520f);
         Arrasta(volante, centro, 10.5f, -130f);
@@ -43,7 +43,7 @@ public sealed class VolanteTests : MundoDirecao
     }
 
     [Fact]
-    public void AReleasedWheelAtOneHundredDegreesWithSpeedFifteenIsCentredOnTheSeventhFrame()
+    public void A_released_wheel_at_one_hundred_degrees_with_speed_fifteen_is_centred_on_the_seventh_frame()
     {
         var (volante, _) = Volante(520f);
         volante.wheelFreeSpeed = 15f;
@@ -60,7 +60,7 @@ public sealed class VolanteTests : MundoDirecao
     }
 
     [Fact]
-    public void AFingerNearTheCentreDoesNotTurnTheWheel()
+    public void A_finger_near_the_centre_does_not_turn_the_wheel()
     {
         var (volante, centro) = Volante(520f);
         volante.wheelCenter = centro;
@@ -75,7 +75,7 @@ public sealed class VolanteTests : MundoDirecao
     }
 
     [Fact]
-    public void TheWheelPictureTurnsWithTheWheelAndFadesWhileReleased()
+    public void The_wheel_picture_turns_with_the_wheel_and_fades_while_released()
     {
         var (volante, centro) = Volante(520f);
         var grupo = volante.GetComponent<CanvasGroup>()!;
@@ -108,7 +108,7 @@ public sealed class VolanteTests : MundoDirecao
     }
 
     [Fact]
-    public void ATapWithoutADragLetsGoOfTheWheelSoThatItWindsBack()
+    public void A_tap_without_a_drag_lets_go_of_the_wheel_so_that_it_winds_back()
     {
         var (volante, centro) = Volante(520f);
         Quadros();
@@ -128,7 +128,7 @@ public sealed class VolanteTests : MundoDirecao
     }
 
     [Fact]
-    public void StoredSensitivitiesSetTheWheelWhenItStarts()
+    public void Stored_sensitivities_set_the_wheel_when_it_starts()
     {
         Plain.SetInt("mSensib", 1);
         Plain.SetFloat("mSensibVol", 0.75f);

@@ -57,9 +57,6 @@ internal static class FontePlacas
         return new Texture(w, h, pixels) { Name = "Placa " + string.Join(" / ", linhas), Wrap = TextureWrap.Clamp };
     }
 
-    /// <summary>True when the font has a glyph for <paramref name="c"/> (accented letters through their plain letter).</summary>
-    public static bool Tem(char c) => c == ' ' || Glifos.ContainsKey(Decompoe(c).Base);
-
     private static void EscreveLinha(Color32[] pixels, int w, string texto, int x0, int y0, int escala, Color32 cor)
     {
         for (var k = 0; k < texto.Length; k++)
