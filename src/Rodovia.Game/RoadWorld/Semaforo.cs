@@ -17,12 +17,14 @@ public sealed class Semaforo : Component
 
     public CorSemaforo cor = CorSemaforo.Vermelho;
 
+    private bool aceso;
+
     protected override void Start() => Acende();
 
     /// <summary>Shows <paramref name="nova"/>.</summary>
     public void MudaCor(CorSemaforo nova)
     {
-        if (nova == cor)
+        if (nova == cor && aceso)
         {
             return;
         }
@@ -33,6 +35,7 @@ public sealed class Semaforo : Component
 
     private void Acende()
     {
+        aceso = true;
         luzVerde?.SetActive(cor == CorSemaforo.Verde);
         luzAmarela?.SetActive(cor == CorSemaforo.Amarelo);
         luzVermelha?.SetActive(cor == CorSemaforo.Vermelho);
