@@ -10,6 +10,7 @@ public static class AllowList
 
     public static readonly (string Subject, string Reason)[] Entries =
     [
+        ("message 'DebitaMulta'", "job board Fretes, issue 14"),
         ("message 'Zerar'", "the brake press restarts the brake bar BarraFreios, which does not exist yet; issue 13"),
         ("message 'SolteiFreio'", "the brake release tells the brake bar BarraFreios, which does not exist yet; issue 13"),
         ("binding 'Handbrake'", "Space and pad B: the parking brake from the keys and the pad; " + Controls),
