@@ -215,7 +215,12 @@ public static class EstradaMapa
 
     private static void ZonaSemaforo(GameObject zona, GameObject luz)
     {
-        zona.Transform.Position += zona.Transform.Forward * AvancoZonaSemaforo;
+        // The object stays on its placement; its zone moves past the stop line, so that a driver waiting at the
+        // line is not fined for it.
+        if (zona.GetComponent<Rodovia.Engine.Physics.BoxCollider>() is { } caixa)
+        {
+            caixa.Center += new Vector3(0f, 0f, AvancoZonaSemaforo);
+        }
         var t = zona.AddComponent<TriggerSemaforo>();
         t.semaforo = luz.GetComponent<Semaforo>();
     }
