@@ -80,6 +80,7 @@ public sealed class Mapa : Component
         }
 
         var tamanho = camSize[camSizeAtual];
+        Log.Info($"mapa: zoom step {camSizeAtual}, {tamanho.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} m");
         if (mCamera is not null)
         {
             mCamera.OrthographicSize = tamanho;

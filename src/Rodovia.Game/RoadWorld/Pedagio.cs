@@ -96,6 +96,7 @@ public sealed class Pedagio : Component
                 if (atualFinalRot >= finalRot)
                 {
                     estado = 2;
+                    Log.Info($"pedagio: {Name} arm up");
                 }
                 else
                 {
@@ -108,6 +109,7 @@ public sealed class Pedagio : Component
                 if (atualFinalRot <= 0f)
                 {
                     estado = 0;
+                    Log.Info($"pedagio: {Name} arm down");
                 }
                 else
                 {

@@ -34,6 +34,8 @@ public sealed class ShowGoldenPath : Component
     public int calculos;
 
     private bool novo;
+    private bool desenhou;
+    private Transform? ultimoAlvo;
 
     protected override void Awake()
     {
@@ -68,11 +70,27 @@ public sealed class ShowGoldenPath : Component
         path.Clear();
         if (target is null || player is null || consulta is null)
         {
+            if (desenhou)
+            {
+                desenhou = false;
+                ultimoAlvo = null;
+                Log.Info("rota: no line");
+            }
+
             return;
         }
 
         Transform.Position = player.Transform.Position;
         consulta.TryFindRoute(Transform.Position, target.Position, RouteCost.Distance, path);
+        var desenha = path.Points.Count > 1;
+        if (desenha != desenhou || target != ultimoAlvo)
+        {
+            desenhou = desenha;
+            ultimoAlvo = target;
+            Log.Info(desenha
+                ? $"rota: line of {path.Points.Count} corners, {path.Length.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} m to {target.GameObject.Name}"
+                : $"rota: no path to {target.GameObject.Name}");
+        }
     }
 
     private Transform? ProcuraAlvo()

@@ -52,6 +52,7 @@ public sealed class TriggerSemaforo : Component
     {
         tPause ??= FindObjectOfType<TelaPause>();
         tPause?.LigaTelaMultaSemaforo();
+        Log.Info($"semaforo: red light run at {Transform.Parent?.GameObject.Name ?? Name}");
         Multas.Debita(tPause, ValorMulta);
     }
 

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Rodovia.Content.Scenes.Map;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Physics;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Roads;
 using Rodovia.Game.RoadWorld;
-using Rodovia.Game.Scenery;
 using Rodovia.Game.Tests.Scenes;
 using Rodovia.Game.Vehicle;
+using Rodovia.Testing;
 using Xunit;
 
 namespace Rodovia.Game.Tests.RoadWorld;
@@ -26,24 +25,11 @@ public sealed class EstradaMapaTests : IClassFixture<MapaSaoPauloFixture>
         Prefs.Secure.SetInt(Chaves.EntregaID, 0);
     }
 
-    private static GameObject Caminhao => EngineObject.FindObjectOfType<VPTelemetry>()!.GameObject;
+    private static GameObject Caminhao => PoeCaminhao.Caminhao!;
 
     private static Controles Controles => EngineObject.FindObjectOfType<Controles>()!;
 
-    /// <summary>Puts the truck <paramref name="antes"/> m before <paramref name="alvo"/>, along its forward, moving at <paramref name="kmh"/>.</summary>
-    private static void Poe(Transform alvo, float antes, float kmh)
-    {
-        var frente = alvo.Forward;
-        frente.Y = 0f;
-        frente = Vector3.Normalize(frente);
-        var posicao = alvo.Position - (frente * antes) + new Vector3(0f, 0.3f, 0f);
-        EngineObject.FindObjectOfType<ColisoresProximos>()?.Atualiza(posicao);
-        var rotacao = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(frente.X, frente.Z));
-        Caminhao.Transform.SetPositionAndRotation(posicao, rotacao);
-        var rb = Caminhao.GetComponent<Rigidbody>()!;
-        rb.Velocity = frente * (kmh / 3.6f);
-        rb.AngularVelocity = Vector3.Zero;
-    }
+    private static void Poe(Transform alvo, float antes, float kmh) => PoeCaminhao.Antes(alvo, antes, kmh);
 
     private void Roda(float segundos) => cena.World.Run((int)(segundos * 60f), 1f / 60f);
 

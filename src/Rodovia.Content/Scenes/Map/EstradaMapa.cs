@@ -133,7 +133,7 @@ public static class EstradaMapa
     }
 
     // A booth lane: the old fixed arm gives way to a post and an arm that turns about its hinge. At plazas of
-    // three booths or more, booth 1 (by the median) is the company gate.
+    // three booths or more, the last booth (by the shoulder, next to the yards) is the company gate.
     private static void Pedagio(RoadPlacement p, GameObject go, Dictionary<string, int> cabines)
     {
         var velho = go.Transform.Find("Cancela");
@@ -148,7 +148,7 @@ public static class EstradaMapa
         var pedagio = go.AddComponent<Pedagio>();
         pedagio.cancela = braco;
         pedagio.precoPorEixo = p.Parent is not null && PrecoPorPraca.TryGetValue(p.Parent, out var preco) ? preco : p.Value;
-        pedagio.souEmpresa = p.Id == 1 && p.Parent is not null && cabines.GetValueOrDefault(p.Parent) >= 3;
+        pedagio.souEmpresa = p.Parent is not null && cabines.GetValueOrDefault(p.Parent) is var n && n >= 3 && p.Id == n;
         // Up in two seconds: progress and angle count together to 90.
         pedagio.nRotSpeed = 45f;
         pedagio.finalRot = 90f;
