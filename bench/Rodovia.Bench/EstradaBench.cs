@@ -200,22 +200,20 @@ public static class EstradaBench
             switch (passo)
             {
                 case 0 when quadro > 120:
-                    // Stopped with its nose in the lane's zone: the arm rises ahead, seen from the cab.
+                    // Stopped with its nose in the lane's zone, to the right of the lane: the arm rises ahead, by the post.
                     var cabine = EngineObject.FindObjectsOfType<Pedagio>().First(p => !p.souEmpresa && p.Transform.Parent!.Name == "Pedágio Perus" && p.Name.StartsWith("Cabine 2", StringComparison.Ordinal));
-                    PoeCaminhao.Antes(cabine.Transform, 9f, 4f);
+                    PoeCaminhao.Antes(cabine.Transform, 6.5f, 0f, lado: 1f);
                     Proximo();
                     break;
                 case 1 when dt == 150:
                     Foto("pedagio-cancela-aberta-cabine");
                     break;
                 case 2 when dt == 2:
-                    // The orbit camera, from the side.
-                    var cams = EngineObject.FindObjectOfType<Rodovia.Game.Cameras.ChangeCamera>();
-                    cams?.Change_Camera();
-                    cams?.Invoke(() => cams.Change_Camera(), 1.1f);
+                    // The chase camera.
+                    EngineObject.FindObjectOfType<Rodovia.Game.Cameras.ChangeCamera>()?.Change_Camera();
                     Proximo();
                     break;
-                case 3 when dt == 90:
+                case 3 when dt == 30:
                     Foto("pedagio-cancela-aberta");
                     break;
                 case 4 when dt == 10:
@@ -235,8 +233,8 @@ public static class EstradaBench
                     var zonaLuz = EngineObject.FindObjectsOfType<TriggerSemaforo>().First(z => z.semaforo is not null && z.semaforo.cor == CorSemaforo.Vermelho);
                     semaforo = zonaLuz.semaforo!;
                     corVista = semaforo.cor;
-                    // Stopped in the lane 25 m before the stop line, the light ahead on the right.
-                    PoeCaminhao.Antes(zonaLuz.Transform, 25f, 0f);
+                    // Stopped in the lane 14 m before the stop line, the light ahead on the right.
+                    PoeCaminhao.Antes(zonaLuz.Transform, 14f, 0f);
                     Proximo();
                     break;
                 case 7 when dt == 90:
