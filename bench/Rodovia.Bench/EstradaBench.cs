@@ -192,6 +192,7 @@ public static class EstradaBench
         private int desde;
         private CorSemaforo corVista;
         private Semaforo? semaforo;
+        private GameObject? camFoto;
 
         protected internal override void Update()
         {
@@ -202,21 +203,32 @@ public static class EstradaBench
                 case 0 when quadro > 120:
                     // Stopped with its nose in the lane's zone, to the right of the lane: the arm rises ahead, by the post.
                     var cabine = EngineObject.FindObjectsOfType<Pedagio>().First(p => !p.souEmpresa && p.Transform.Parent!.Name == "Pedágio Perus" && p.Name.StartsWith("Cabine 2", StringComparison.Ordinal));
-                    PoeCaminhao.Antes(cabine.Transform, 6.5f, 0f, lado: 1f);
+                    PoeCaminhao.Antes(cabine.Transform, 6.5f, 0f);
                     Proximo();
                     break;
                 case 1 when dt == 150:
                     Foto("pedagio-cancela-aberta-cabine");
                     break;
                 case 2 when dt == 2:
-                    // The chase camera.
-                    EngineObject.FindObjectOfType<Rodovia.Game.Cameras.ChangeCamera>()?.Change_Camera();
+                    // A camera of the bench's own, past the booth and beside it, looking back at the arm and the truck.
+                    var lane = EngineObject.FindObjectsOfType<Pedagio>().First(p => p.estado != 0);
+                    var foto = new GameObject("CameraFotoBench");
+                    foto.Transform.Position = lane.Transform.TransformPoint(new System.Numerics.Vector3(-7f, 3.5f, 9f));
+                    foto.Transform.LookAt(lane.Transform.TransformPoint(new System.Numerics.Vector3(-1f, 1.5f, -2f)));
+                    var cam = foto.AddComponent<Camera>();
+                    cam.Depth = 4f;
+                    cam.FieldOfView = 55f;
+                    // The route line and the arrow are the small map's alone.
+                    cam.CullingMask = ~(1 << Rodovia.Content.Scenes.Map.EstradaMapa.CamadaMapa);
+                    camFoto = foto;
                     Proximo();
                     break;
-                case 3 when dt == 30:
+                case 3 when dt == 5:
                     Foto("pedagio-cancela-aberta");
                     break;
                 case 4 when dt == 10:
+                    Destroy(camFoto);
+                    EngineObject.FindObjectOfType<Rodovia.Game.Cameras.ChangeCamera>()?.Change_Camera();
                     var zona = EngineObject.FindObjectsOfType<TriggerRadar>().First(t => t.radar!.Name == "Radar Jundiaí");
                     PoeCaminhao.Antes(zona.Transform, 14f, (zona.radar!.velocidadeMaxima * 1.15f) + 30f);
                     Proximo();

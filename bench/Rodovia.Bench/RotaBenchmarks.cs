@@ -6,6 +6,7 @@ namespace Rodovia.Bench;
 
 /// <summary>One route over the São Paulo map's roads, as the route line asks for it every 5 s: a short one across town and the longest from the start.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RotaBenchmarks
 {
     private RouteQuery consulta = null!;
