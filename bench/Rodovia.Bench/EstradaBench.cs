@@ -13,8 +13,8 @@ namespace Rodovia.Bench;
 
 /// <summary>
 /// The road world in a window on the map. <c>estrada [SECONDS]</c>: the autopilot drives with a job running and
-/// the small map and its route line are switched on and off in blocks of frames, round robin; prints median and
-/// p99 frame times of both. <c>estrada-fotos FOLDER</c>: the truck is put before a booth, a camera and a traffic
+/// the small map and its route line are switched (both, the map alone, neither) in blocks of frames, round robin;
+/// prints median and p99 frame times of each. <c>estrada-fotos FOLDER</c>: the truck is put before a booth, a camera and a traffic
 /// light, and a job's route is drawn, each photographed.
 /// </summary>
 public static class EstradaBench
@@ -82,12 +82,13 @@ public static class EstradaBench
         private const double WarmUp = 8.0;
         private const int Bloco = 24;
         private const int Assenta = 3;
-        private readonly List<double>[] tempos = [[], []];
+        private readonly List<double>[] tempos = [[], [], []];
         private readonly long inicio = Stopwatch.GetTimestamp();
         private long ultimo;
         private int atual = -1;
         private int noBloco;
         private Diretor? diretor;
+        private GameObject? rota;
 
         public bool IsHeadless => inner.IsHeadless;
 
@@ -116,25 +117,25 @@ public static class EstradaBench
             ultimo = agora;
             if ((agora - inicio) / (double)Stopwatch.Frequency >= WarmUp && (atual < 0 || ++noBloco >= Bloco))
             {
-                atual = (atual + 1) % 2;
+                atual = (atual + 1) % 3;
                 noBloco = 0;
-                Liga(atual == 0);
+                Liga(atual != 2, atual == 0);
             }
 
             inner.Render(world);
         }
 
-        // Both the small map and the route line, or neither.
-        private static void Liga(bool ligado)
+        // The small map through its own button, the route line by its object (found once: hidden, it is not found).
+        private void Liga(bool mapa, bool linha)
         {
             var c = EngineObject.FindObjectOfType<Controles>();
-            if (c is not null && c.statusMap != ligado)
+            if (c is not null && c.statusMap != mapa)
             {
                 c.MudaMapa();
             }
 
-            var rota = GameObject.Find("ShowGoldenPath");
-            rota?.SetActive(ligado);
+            rota ??= GameObject.Find("ShowGoldenPath");
+            rota?.SetActive(linha);
         }
 
         private void Fotos(World world)
@@ -166,9 +167,9 @@ public static class EstradaBench
                 return;
             }
 
-            string[] nomes = ["map+route on ", "map+route off"];
-            var med = new double[2];
-            for (var i = 0; i < 2; i++)
+            string[] nomes = ["map and route on ", "map on, route off", "map and route off"];
+            var med = new double[3];
+            for (var i = 0; i < 3; i++)
             {
                 var t = tempos[i].ToArray();
                 Array.Sort(t);
@@ -177,7 +178,7 @@ public static class EstradaBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"estrada {nomes[i]} frames={t.Length,5} median={med[i],6:F2} ms p99={p99,6:F2} ms"));
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"estrada ratio on/off median={med[0] / med[1]:F3}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"estrada ratios of medians: map and route / neither {med[0] / med[2]:F3}, map and route / map alone {med[0] / med[1]:F3}"));
         }
     }
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Rodovia.Testing;
 using Rodovia.Game.Roads;
+using Rodovia.Testing;
 
 namespace Rodovia.Bench;
 

@@ -27,12 +27,16 @@ public sealed class ShowGoldenPath : Component
     /// <summary>The map's delivery bays; a running job shows only its own.</summary>
     public List<GameObject?> baias = [];
 
-    /// <summary>The path: its corner points (fewer than two: no usable path).</summary>
+    /// <summary>The path found along the roads (fewer than two points: no usable path).</summary>
     public Route path = new();
+
+    /// <summary>Degrees a bend must turn to be a corner of the line.</summary>
+    public const float ToleranciaCanto = 2f;
 
     /// <summary>Recomputations so far.</summary>
     public int calculos;
 
+    private readonly List<Vector3> cantos = [];
     private bool novo;
     private bool desenhou;
     private Transform? ultimoAlvo;
@@ -82,13 +86,14 @@ public sealed class ShowGoldenPath : Component
 
         Transform.Position = player.Transform.Position;
         consulta.TryFindRoute(Transform.Position, target.Position, RouteCost.Distance, path);
-        var desenha = path.Points.Count > 1;
+        Cantos(path.Points, cantos, ToleranciaCanto);
+        var desenha = cantos.Count > 1;
         if (desenha != desenhou || target != ultimoAlvo)
         {
             desenhou = desenha;
             ultimoAlvo = target;
             Log.Info(desenha
-                ? $"rota: line of {path.Points.Count} corners, {path.Length.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} m to {target.GameObject.Name}"
+                ? $"rota: line of {cantos.Count} corners ({path.Points.Count} points), {path.Length.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} m to {target.GameObject.Name}"
                 : $"rota: no path to {target.GameObject.Name}");
         }
     }
@@ -120,7 +125,7 @@ public sealed class ShowGoldenPath : Component
             return;
         }
 
-        var n = target is not null ? path.Points.Count : 0;
+        var n = target is not null ? cantos.Count : 0;
         if (n <= 1)
         {
             if (line.PositionCount != 0)
@@ -137,11 +142,11 @@ public sealed class ShowGoldenPath : Component
             line.PositionCount = n;
             for (var i = 1; i < n; i++)
             {
-                line.SetPosition(i, path.Points[i]);
+                line.SetPosition(i, cantos[i]);
             }
         }
 
-        line.SetPosition(0, player is not null && Alive(player) ? player.Transform.Position : path.Points[0]);
+        line.SetPosition(0, player is not null && Alive(player) ? player.Transform.Position : cantos[0]);
     }
 
     /// <summary>Points the line shows now.</summary>
@@ -151,5 +156,44 @@ public sealed class ShowGoldenPath : Component
     public bool Desenhando => Vertices > 1;
 
     /// <summary>The first corner after the vehicle, for tests and the log.</summary>
-    public Vector3 PrimeiroCanto => path.Points.Count > 1 ? path.Points[1] : Vector3.Zero;
+    public Vector3 PrimeiroCanto => cantos.Count > 1 ? cantos[1] : Vector3.Zero;
+
+    /// <summary>
+    /// The corners of <paramref name="pontos"/> into <paramref name="cantos"/>: the ends, and every point where the way
+    /// turns by more than <paramref name="graus"/> from the straight line since the last corner kept. A road's
+    /// polyline has a point every few metres; the line needs only its bends.
+    /// </summary>
+    public static void Cantos(List<Vector3> pontos, List<Vector3> cantos, float graus)
+    {
+        ArgumentNullException.ThrowIfNull(pontos);
+        ArgumentNullException.ThrowIfNull(cantos);
+        cantos.Clear();
+        var n = pontos.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        var limite = MathF.Cos(graus * MathEx.Deg2Rad);
+        cantos.Add(pontos[0]);
+        for (var i = 1; i < n - 1; i++)
+        {
+            var a = pontos[i] - cantos[^1];
+            var b = pontos[i + 1] - pontos[i];
+            if (a.LengthSquared() < 1e-6f || b.LengthSquared() < 1e-6f)
+            {
+                continue;
+            }
+
+            if (Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)) < limite)
+            {
+                cantos.Add(pontos[i]);
+            }
+        }
+
+        if (n > 1)
+        {
+            cantos.Add(pontos[n - 1]);
+        }
+    }
 }

@@ -119,4 +119,44 @@ public sealed class MapaTests : MundoDeTeste
         Assert.NotNull(rota.target);
         Assert.False(rota.Desenhando); // no route query, no path
     }
+
+    // A straight run keeps its ends, a right angle its corner, a gentle arc a corner every few degrees of turn.
+    [Theory]
+    [InlineData("reta", 2)]
+    [InlineData("esquina", 3)]
+    [InlineData("um", 1)]
+    [InlineData("nenhum", 0)]
+    public void The_line_keeps_the_ends_and_the_bends_of_a_route(string caso, int cantos)
+    {
+        List<Vector3> pontos = caso switch
+        {
+            "reta" => [.. Enumerable.Range(0, 50).Select(i => new Vector3(0f, 0f, i * 5f))],
+            "esquina" => [.. Enumerable.Range(0, 20).Select(i => new Vector3(0f, 0f, i * 5f)), .. Enumerable.Range(1, 20).Select(i => new Vector3(i * 5f, 0f, 95f))],
+            "um" => [Vector3.One],
+            _ => [],
+        };
+        var saida = new List<Vector3>();
+        ShowGoldenPath.Cantos(pontos, saida, ShowGoldenPath.ToleranciaCanto);
+        Assert.Equal(cantos, saida.Count);
+        if (caso == "esquina")
+        {
+            Assert.Equal(new Vector3(0f, 0f, 95f), saida[1]);
+        }
+    }
+
+    [Fact]
+    public void A_gentle_arc_keeps_no_point_off_the_road_by_more_than_half_a_metre()
+    {
+        // A quarter circle of 500 m radius with a point every 2 m.
+        var pontos = Enumerable.Range(0, 393).Select(i => i * 2f / 500f).Select(a => new Vector3(500f * MathF.Sin(a), 0f, 500f * (1f - MathF.Cos(a)))).ToList();
+        var saida = new List<Vector3>();
+        ShowGoldenPath.Cantos(pontos, saida, ShowGoldenPath.ToleranciaCanto);
+        Assert.InRange(saida.Count, 10, 80);
+        for (var i = 1; i < saida.Count; i++)
+        {
+            var meio = (saida[i - 1] + saida[i]) * 0.5f;
+            var raio = Vector3.Distance(meio, new Vector3(0f, 0f, 500f));
+            Assert.True(500f - raio < 0.5f, $"chord {i} sags {500f - raio} m");
+        }
+    }
 }
