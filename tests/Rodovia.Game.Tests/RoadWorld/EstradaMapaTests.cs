@@ -101,6 +101,27 @@ public sealed class EstradaMapaTests : IClassFixture<MapaSaoPauloFixture>
     }
 
     [Fact]
+    public void Skipping_the_weigh_station_past_its_live_camera_is_fined_and_the_camera_then_rests()
+    {
+        var fora = GameObject.Find("Balança de Araras/triggerFora1")!;
+        var radar = fora.GetComponent<TriggerForaBalanca>()!.radar!;
+        radar.estouAtivo = true;
+        radar.mStatus = false;
+        var antes = Controles.mD;
+        Poe(fora.Transform, 12f, 60f);
+        for (var i = 0; i < 120 && Time.TimeScale > 0f; i++)
+        {
+            cena.World.Step(1f / 60f);
+        }
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.NotNull(GameObject.Find("multaBalanca"));
+        Assert.Null(GameObject.Find("multaVelocidade"));
+        Assert.InRange(antes - (float)Controles.mD, 500f, 1000f);
+        Assert.False(radar.estouAtivo);
+    }
+
+    [Fact]
     public void With_a_job_the_route_line_runs_from_the_truck_along_the_roads_to_the_bay()
     {
         var rota = EngineObject.FindObjectOfType<ShowGoldenPath>()!;
