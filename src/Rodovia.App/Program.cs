@@ -1,5 +1,8 @@
 using Rodovia.Content;
+using Rodovia.Content.Scenes;
+using Rodovia.Engine.Core;
 using Rodovia.Engine.Host;
+using Rodovia.Game.Flow;
 
 namespace Rodovia.App;
 
@@ -10,9 +13,10 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        Application.Identity = new GameIdentity("Rodovia", "rodovia", Cenas.EscolheLinguagem) { FallbackScene = BlankScene.Nome };
         if (!HostCommandLine.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"rodovia: {error}");
+            Console.Error.WriteLine($"{Application.Identity.FolderName}: {error}");
             Console.Error.Write(HostCommandLine.Usage);
             return GameHost.ExitUsage;
         }
@@ -25,7 +29,7 @@ internal static class Program
 
         if (!options.Headless && WindowBackend is null)
         {
-            Console.Error.WriteLine("rodovia: this build has no window backend yet; run with --headless");
+            Console.Error.WriteLine($"{Application.Identity.FolderName}: this build has no window backend yet; run with --headless");
             return GameHost.ExitUsage;
         }
 
@@ -36,7 +40,7 @@ internal static class Program
         catch (Exception e)
         {
             // The log file is not open yet: this goes to standard error only.
-            Console.Error.WriteLine($"rodovia: crash while registering the scenes: {e}");
+            Console.Error.WriteLine($"{Application.Identity.FolderName}: crash while registering the scenes: {e}");
             return GameHost.ExitCrash;
         }
 

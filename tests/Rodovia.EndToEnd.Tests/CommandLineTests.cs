@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Rodovia.EndToEnd.Tests;
 
+[Collection(nameof(CommandLineTests))]
 public sealed class CommandLineTests
 {
     [Theory]

@@ -9,6 +9,7 @@ namespace Rodovia.EndToEnd.Tests;
 /// The driving test scene and the São Paulo map in the real game, headless, by script: moving off with the accelerator, pausing
 /// (game time stops), resuming (the accelerator is let go), and the camera button cycling the mounts.
 /// </summary>
+[Collection(nameof(DriveTests))]
 public sealed partial class DriveTests : IDisposable
 {
     private const string Olhar = "CanvasDirecao/TelaDirecao/CameraOlhaEsqLiga/Label";

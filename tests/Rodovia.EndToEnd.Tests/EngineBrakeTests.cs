@@ -7,6 +7,7 @@ namespace Rodovia.EndToEnd.Tests;
 /// The engine brake on the São Paulo map, in the real game by script: it reads engine speed and gear from the
 /// truck's telemetry, so it holds the truck back only when that telemetry is live.
 /// </summary>
+[Collection(nameof(EngineBrakeTests))]
 public sealed class EngineBrakeTests : IDisposable
 {
     private readonly TempFolder data = new();

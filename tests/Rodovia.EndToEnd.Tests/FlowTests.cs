@@ -4,6 +4,7 @@ using Xunit;
 namespace Rodovia.EndToEnd.Tests;
 
 /// <summary>The real game, headless, from a fresh data folder through the boot chain, the menu and the garage.</summary>
+[Collection(nameof(FlowTests))]
 public sealed class FlowTests
 {
     private static readonly string[] Base = ["--headless", "--strict", "--fixed-step", "0.0166667"];

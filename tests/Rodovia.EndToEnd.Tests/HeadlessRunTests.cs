@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Rodovia.EndToEnd.Tests;
 
+[Collection(nameof(HeadlessRunTests))]
 public sealed partial class HeadlessRunTests
 {
     [Fact]
@@ -46,21 +47,19 @@ public sealed partial class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData(true, 3)]
-    [InlineData(false, 0)]
-    public void Unknown_scene_is_an_error_that_fails_only_a_strict_run(bool strict, int expected)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Unknown_first_scene_stops_the_run_before_the_first_frame(bool strict)
     {
+        // A strict run used to be the only one that failed; now no run starts on a scene that is not there.
         using var data = new TempFolder();
         string[] args = ["--headless", "--frames", "30", "--scene", "NoSuchScene", "--data-dir", data.Path];
 
         var r = GameProcess.Run(strict ? [.. args, "--strict"] : args);
 
-        Assert.True(r.ExitCode == expected, r.ToString());
-        var log = File.ReadAllText(data.File("rodovia.log"));
-        Assert.Contains("scene 'NoSuchScene' is not registered", log, StringComparison.Ordinal);
-
-        // A strict run ends after the frame in which the error was logged; the other one runs on.
-        Assert.Contains(strict ? "frames run: 1" : "frames run: 30", log, StringComparison.Ordinal);
+        Assert.True(r.ExitCode == 2, r.ToString());
+        Assert.Equal("rodovia: there is no scene named 'NoSuchScene'", r.StdErr.Trim());
+        Assert.False(File.Exists(data.File("rodovia.log")), "no frame may run on an unknown scene");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Rodovia.EndToEnd.Tests;
 
+[Collection(nameof(ScriptTests))]
 public sealed class ScriptTests
 {
     [Theory]

@@ -8,6 +8,9 @@ namespace Rodovia.StoreCrashChild;
 /// </summary>
 public static class CrashGeneration
 {
+    /// <summary>A plain key the mixed child changes alone, between two generations.</summary>
+    public const string SettingKey = "ajuste";
+
     private const int Counters = 8;
 
     /// <summary>Sets every key of both stores to generation <paramref name="generation"/>.</summary>

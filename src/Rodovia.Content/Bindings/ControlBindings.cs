@@ -17,6 +17,12 @@ namespace Rodovia.Content.Bindings;
 /// <item><term>OlharEsquerda / OlharDireita</term><description>Z / X · right stick pushed left / right</description></item>
 /// <item><term>SetaEsquerda / SetaDireita</term><description>Comma, [ / Period, ] · d-pad left / right</description></item>
 /// <item><term>Retarder1..Retarder5</term><description>keypad 1..5</description></item>
+/// <item><term>RetarderMais / RetarderMenos</term><description>· d-pad up / down</description></item>
+/// <item><term>Farol</term><description>L · right stick press</description></item>
+/// <item><term>Alerta</term><description>G</description></item>
+/// <item><term>Buzina</term><description>H · A (bottom face button)</description></item>
+/// <item><term>FreioMotor</term><description>J · left stick press</description></item>
+/// <item><term>Retrovisor / Mapa</term><description>V / M</description></item>
 /// <item><term>reverse, neutral</term><description>R, N · Y, Back</description></item>
 /// <item><term>first..sixth</term><description>1..6 on the main row</description></item>
 /// </list>
@@ -46,6 +52,14 @@ public static class ControlBindings
         t.Add(new InputBinding("Retarder3").WithKeys(Key.Keypad3));
         t.Add(new InputBinding("Retarder4").WithKeys(Key.Keypad4));
         t.Add(new InputBinding("Retarder5").WithKeys(Key.Keypad5));
+        t.Add(new InputBinding("RetarderMais").WithButtons(PadButton.DpadUp));
+        t.Add(new InputBinding("RetarderMenos").WithButtons(PadButton.DpadDown));
+        t.Add(new InputBinding("Farol").WithKeys(Key.L).WithButtons(PadButton.RightStick));
+        t.Add(new InputBinding("Alerta").WithKeys(Key.G));
+        t.Add(new InputBinding("Buzina").WithKeys(Key.H).WithButtons(PadButton.FaceDown));
+        t.Add(new InputBinding("FreioMotor").WithKeys(Key.J).WithButtons(PadButton.LeftStick));
+        t.Add(new InputBinding("Retrovisor").WithKeys(Key.V));
+        t.Add(new InputBinding("Mapa").WithKeys(Key.M));
         t.Add(new InputBinding("reverse").WithKeys(Key.R).WithButtons(PadButton.FaceUp));
         t.Add(new InputBinding("neutral").WithKeys(Key.N).WithButtons(PadButton.Select));
         t.Add(new InputBinding("first").WithKeys(Key.Alpha1));

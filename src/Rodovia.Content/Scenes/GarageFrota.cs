@@ -90,6 +90,9 @@ public static class GarageFrota
         {
             var vitrine = root.AddComponent<GarageVitrine>();
             (vitrine.Frente, vitrine.Traseira, vitrine.Altura) = frota.Medidas;
+
+            // The driver waits in front of the right headlight, turned towards the camera.
+            MotoristaModelo.Cria(root, new System.Numerics.Vector3(1.0f, 0f, vitrine.Frente + 1.1f), MathEx.Euler(0f, -40f, 0f), menu: true);
         });
     }
 
@@ -102,7 +105,7 @@ public static class GarageFrota
         return new VeiculoGaragem(nome, tipo, carroceria, Color.FromHex(cor), Color.FromHex(detalhe), litros, cv, preco, nivel, classe,
             TemCor: true,
             TemTexturaCores: !onibus,
-            TemSkinCarroceria: tipo != TipoVeiculo.Cavalo,
+            TemSkinCarroceria: tipo == TipoVeiculo.Rigido,
             TemSkinDetalhes: tipo == TipoVeiculo.Cavalo,
             TemSkinVidroInterno: onibus);
     }

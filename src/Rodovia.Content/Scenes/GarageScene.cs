@@ -32,6 +32,7 @@ public sealed class GarageScene : ISceneBuilder
         garagem.telaConfirma = MontaConfirma(garagem, canvas);
         garagem.telaTrocaNao = Mensagem(canvas, "telaTrocaNao", null, "garagem.trocaNao", "BotaoOKTrocaCaminhao", garagem.BotaoOKTrocaCaminhao);
         garagem.telaPresenteNatal = Mensagem(canvas, "telaPresenteNatal", "garagem.presenteTitulo", "garagem.presenteTexto", "BotaoOkPresenteNatal", garagem.BotaoOkPresenteNatal);
+        GarageSkins.Monta(garagem, canvas, normal);
     }
 
     /// <summary>The scene data of the vehicle list.</summary>
@@ -82,7 +83,7 @@ public sealed class GarageScene : ISceneBuilder
 
     private static void MontaVeiculo(ControlaGaragem g, Transform tela)
     {
-        var titulo = Rotulo("Titulo", tela, "garagem.titulo", TopoEsquerdo, new Vector2(24f, -112f), new Vector2(300f, 50f), 36f, TextAnchor.MiddleLeft);
+        var titulo = Rotulo("Titulo", tela, "garagem.titulo", TopoEsquerdo, new Vector2(24f, -112f), new Vector2(220f, 50f), 36f, TextAnchor.MiddleLeft);
         titulo.FontStyle = FontStyle.Bold;
         titulo.Color = Amarelo;
 

@@ -10,6 +10,7 @@ using Rodovia.Game.Dev;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Sky;
 using Rodovia.Game.Scenery;
+using Rodovia.Game.Vehicle;
 
 namespace Rodovia.Content.Scenes;
 
@@ -38,6 +39,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         MalhasMapa.Monta(mapa, colisores);
         var luzes = new List<Light>();
         var marcos = MarcosMapa.Monta(mapa, new GameObject("Marcos").Transform, luzes);
+        PostosMapa.Monta(mapa, marcos);
         PlacasMapa.Monta(mapa.Signs, new GameObject("Placas").Transform);
         EstradaMapa.Monta(mapa, marcos);
         PaisagemMapa.Monta(mapa, new GameObject("Paisagem").Transform);
@@ -82,6 +84,12 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         var luz = sol.AddComponent<Light>();
         luz.Type = LightType.Directional;
         luz.Shadows = LightShadows.Soft;
+
+        // The clock runs a day in 24 minutes, so the morning fogs have three and a half: steps of 40 m (80 m
+        // at the far end) every 2 s let a fog roll in within a minute and lift again before the day.
+        var neblina = new GameObject("ControlaNeblina").AddComponent<ControlaNeblina>();
+        neblina.neblinaFixa = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
+        neblina.increaseFog = 40f;
 
         var ceu = new GameObject("Ceu").AddComponent<DayNightCycle>();
         ceu.Cycle.Set(HoraInicial, 14, 3, 2025);

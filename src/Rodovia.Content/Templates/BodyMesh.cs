@@ -1,12 +1,14 @@
 using System.Numerics;
 using Rodovia.Engine.Rendering;
+using Rodovia.Game.Garage;
 
 namespace Rodovia.Content.Templates;
 
 /// <summary>
-/// Collects a vehicle's fixed geometry into five meshes: the paint (coloured by the variant's material), the
+/// Collects a vehicle's fixed geometry into six meshes: the paint (coloured by the variant's material), the
 /// accent stripe, the trim (the rest of the outside, coloured by its vertices: chassis, plastics, chrome), the
-/// interior and the glass. A vehicle draws its whole body in five calls, and copies share the meshes.
+/// interior, the glass and, on a rigid truck, its load body. A vehicle draws its whole body in a few calls, and
+/// copies share the meshes. The paint, accent, body and glass carry the skin layout's UVs.
 /// </summary>
 internal sealed class BodyMesh
 {
@@ -19,6 +21,9 @@ internal sealed class BodyMesh
     public MeshBuilder Glass { get; } = new();
 
     public MeshBuilder Interior { get; } = new();
+
+    /// <summary>A load body painted apart from the cab (a rigid truck's box), so it can wear its own skin.</summary>
+    public MeshBuilder Cargo { get; } = new();
 
     /// <summary>An axis-aligned box from corner <paramref name="min"/> to corner <paramref name="max"/>.</summary>
     public static void Box(MeshBuilder b, Vector3 min, Vector3 max)
@@ -91,12 +96,41 @@ internal sealed class BodyMesh
     }
 
     /// <summary>Turns the builders into meshes named after <paramref name="name"/>.</summary>
-    public BodyMeshes ToMeshes(string name) => new(
-        Paint.ToMesh(name + " pintura"),
-        Accent.ToMesh(name + " faixa"),
-        Trim.ToMesh(name + " acabamento"),
-        Glass.ToMesh(name + " vidros"),
-        Interior.ToMesh(name + " interior"));
+    public BodyMeshes ToMeshes(string name)
+    {
+        // The accent shares the paint's layout, so a details skin lines up with the main one.
+        var paint = Paint.ToMesh(name + " pintura");
+        var (min, max) = Extent(paint);
+        var glass = Glass.ToMesh(name + " vidros");
+        var (gMin, gMax) = Extent(glass);
+        var cargo = Cargo.ToMesh(name + " carroceria");
+        var (cMin, cMax) = Extent(cargo);
+        return new(
+            LayoutSkin.Projeta(paint, min, max),
+            LayoutSkin.Projeta(Accent.ToMesh(name + " faixa"), min, max),
+            Trim.ToMesh(name + " acabamento"),
+            LayoutSkin.Projeta(glass, gMin, gMax),
+            Interior.ToMesh(name + " interior"),
+            LayoutSkin.Projeta(cargo, cMin, cMax));
+    }
+
+    private static (Vector3 Min, Vector3 Max) Extent(Mesh mesh)
+    {
+        if (mesh.VertexCount == 0)
+        {
+            return (Vector3.Zero, Vector3.One);
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in mesh.Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        return (min, max);
+    }
 
     /// <summary>The shortest rotation carrying <paramref name="from"/> onto <paramref name="to"/> (both unit).</summary>
     public static Quaternion FromTo(Vector3 from, Vector3 to)
@@ -127,4 +161,4 @@ internal sealed class BodyMesh
 }
 
 /// <summary>The body meshes of a vehicle model.</summary>
-internal sealed record BodyMeshes(Mesh Paint, Mesh Accent, Mesh Trim, Mesh Glass, Mesh Interior);
+internal sealed record BodyMeshes(Mesh Paint, Mesh Accent, Mesh Trim, Mesh Glass, Mesh Interior, Mesh Cargo);

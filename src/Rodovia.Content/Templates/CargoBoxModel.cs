@@ -10,10 +10,14 @@ internal static class CargoBoxModel
     private static readonly Color32 Hinge = new(70, 72, 76);
     private static readonly Color32 Strap = new(60, 62, 66);
 
-    /// <summary>Adds a body <paramref name="half"/> wide each side, from <paramref name="floor"/> to <paramref name="roof"/> and <paramref name="rearZ"/> to <paramref name="frontZ"/>.</summary>
-    public static void Add(BodyMesh body, BodyKind kind, float half, float floor, float roof, float rearZ, float frontZ)
+    /// <summary>
+    /// Adds a body <paramref name="half"/> wide each side, from <paramref name="floor"/> to <paramref name="roof"/> and
+    /// <paramref name="rearZ"/> to <paramref name="frontZ"/>; its panels go into the paint, or into the body's own
+    /// mesh when <paramref name="ownPaint"/>.
+    /// </summary>
+    public static void Add(BodyMesh body, BodyKind kind, float half, float floor, float roof, float rearZ, float frontZ, bool ownPaint = false)
     {
-        BodyMesh.Box(body.Paint, new Vector3(-half, floor, rearZ), new Vector3(half, roof, frontZ));
+        BodyMesh.Box(ownPaint ? body.Cargo : body.Paint, new Vector3(-half, floor, rearZ), new Vector3(half, roof, frontZ));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             BodyMesh.Panel(body.Accent, Color32.White, new Vector3(side * (half + 0.004f), floor + 0.35f, (frontZ + rearZ) * 0.5f), new Vector3(side, 0f, 0f), frontZ - rearZ - 0.3f, 0.25f);

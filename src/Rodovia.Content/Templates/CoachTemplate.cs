@@ -54,6 +54,7 @@ public static class CoachTemplate
     private static Mesh? doorFrame;
     private static Mesh? doorGlass;
     private static Mesh? sign;
+    private static Mesh? lowerDeck;
 
     /// <summary>Centre of mass with <paramref name="passengers"/> on board, vehicle frame.</summary>
     public static Vector3 CenterOfMass(int passengers)
@@ -66,9 +67,24 @@ public static class CoachTemplate
 
     /// <summary>The coach in <paramref name="paint"/> (a variant number converts) with <paramref name="passengers"/> on board (0 to 46).</summary>
     public static Template Create(Paint paint = default, int passengers = 0, bool physics = true, bool player = true) =>
-        new(Name, root => Build(root, paint, Math.Clamp(passengers, 0, Seats), physics, player));
+        new(Name, root => Build(root, paint, Math.Clamp(passengers, 0, Seats), physics, player, FormaVeiculo.Padrao));
 
-    private static void Build(GameObject root, Paint paint, int passengers, bool physics, bool player)
+    /// <summary>
+    /// The coach in the shape <paramref name="forma"/>: a micro on two axles, a shorter or longer body, or a
+    /// double-deck 0.4 m taller with a lower row of windows; the standard coach is
+    /// <see cref="Create(Paint, int, bool, bool)"/> itself.
+    /// </summary>
+    public static Template Create(FormaVeiculo forma, Paint paint = default, int passengers = 0, bool physics = true, bool player = true) =>
+        new(Name, root => Build(root, paint, Math.Clamp(passengers, 0, Seats), physics, player, forma ?? FormaVeiculo.Padrao));
+
+    /// <summary>How much taller a double-deck is than the standard body.</summary>
+    public const float DoubleDeckScale = 1.11f;
+
+    /// <summary>Front and rear ends and roof height of <paramref name="forma"/>, metres (vehicle frame).</summary>
+    public static (float Frente, float Traseira, float Altura) Medidas(FormaVeiculo forma) =>
+        (FrontZ * forma.Comprimento, RearZ * forma.Comprimento, (Roof * (forma.DoisAndares ? DoubleDeckScale : 1f)) + 0.2f);
+
+    private static void Build(GameObject root, Paint paint, int passengers, bool physics, bool player, FormaVeiculo forma)
     {
         if (player)
         {
@@ -100,6 +116,12 @@ public static class CoachTemplate
         var volante = Parts.Visual(root, VehicleMarkers.Volante, CabOverModel.SteeringWheelMesh(0.25f), VehiclePaint.Trim,
             new Vector3(Eye.X, 2.05f, 9.85f), BodyMesh.FromTo(Vector3.UnitZ, Vector3.Normalize(new Vector3(0f, 0.87f, -0.5f))));
 
+        if (!forma.EPadrao)
+        {
+            BuildVariant(root, volante, passengers, physics, forma);
+            return;
+        }
+
         var mass = EmptyMass + (passengers * PassengerMass);
         var com = CenterOfMass(passengers);
         var axles = SixByTwo.AddAxles(root, volante, mass, com,
@@ -110,6 +132,72 @@ public static class CoachTemplate
         Parts.Collider(root, "ColisorCarroceria", new Vector3(-Half, SkirtBottom, RearZ), new Vector3(Half, Roof, FrontZ));
 
         DrivenBody.Finish(root, physics, mass, com, axles, TruckSetup.ConfigureCoach);
+    }
+
+    /// <summary>
+    /// The other coach bodies are the standard one drawn longer or shorter and, for a double-deck, taller with
+    /// a lower row of windows; the wheels keep their size and sit under the stretched wheel arches.
+    /// </summary>
+    private static void BuildVariant(GameObject root, GameObject volante, int passengers, bool physics, FormaVeiculo forma)
+    {
+        var sz = forma.Comprimento;
+        var sy = forma.DoisAndares ? DoubleDeckScale : 1f;
+        if (forma.DoisAndares)
+        {
+            var inferiores = new MeshBuilder();
+            for (var i = 0; i < 7; i++)
+            {
+                var mid = -3.0f + (i * 1.57f) + 0.725f;
+                BodyMesh.Panel(inferiores, Color32.White, new Vector3(-Half - 0.006f, 1.68f, mid), -Vector3.UnitX, 1.3f, 0.4f);
+                if (mid + 0.65f < MidDoorBack - 0.05f || mid - 0.65f > MidDoorFront + 0.05f)
+                {
+                    BodyMesh.Panel(inferiores, Color32.White, new Vector3(Half + 0.006f, 1.68f, mid), Vector3.UnitX, 1.3f, 0.4f);
+                }
+            }
+
+            Parts.Visual(root, "VidrosInferiores", lowerDeck ??= inferiores.ToMesh("Onibus vidros inferiores"), VehiclePaint.Glass, Vector3.Zero, castShadows: false);
+        }
+
+        // Everything but the wheels follows the body's new measures.
+        foreach (var child in root.Transform.Children.ToList())
+        {
+            if (child.Name.StartsWith("Roda", StringComparison.Ordinal) || child.Name.StartsWith("ModeloRoda", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var p = child.LocalPosition;
+            child.LocalPosition = new Vector3(p.X, p.Y * sy, p.Z * sz);
+            if (child.GameObject.GetComponent<MeshRenderer>() is not null || child.Name == "Luzes")
+            {
+                child.LocalScale = new Vector3(1f, sy, sz);
+            }
+        }
+
+        var micro = forma.Eixos == 2;
+        AxleLayout[] eixos = micro
+            ?
+            [
+                new(FrontAxleZ * sz, 2.1f, 300000f, 24000f, Steered: true, Driven: false, Twin: false),
+                new(0f, 1.86f, 420000f, 30000f, Steered: false, Driven: true, Twin: true),
+            ]
+            :
+            [
+                new(FrontAxleZ * sz, 2.1f, 330000f, 26000f, Steered: true, Driven: false, Twin: false),
+                new(DriveAxleZ, 1.86f, 470000f, 32000f, Steered: false, Driven: true, Twin: true),
+                new(TagAxleZ, 1.86f, 360000f, 28000f, Steered: false, Driven: false, Twin: true),
+            ];
+        var vazio = (EmptyMass * (micro ? 0.62f : sz)) + (forma.DoisAndares ? 3500f : 0f);
+        var mass = vazio + (passengers * PassengerMass);
+        var c = CenterOfMass(passengers);
+        var com = new Vector3(0f, c.Y * sy, c.Z * sz);
+        var axles = RunningGear.Add(root, volante, mass, com, eixos);
+        Parts.Collider(root, "ColisorCarroceria", new Vector3(-Half, SkirtBottom, RearZ * sz), new Vector3(Half, Roof * sy, FrontZ * sz));
+        DrivenBody.Finish(root, physics, mass, com, axles, (r, a) =>
+        {
+            TruckSetup.ConfigureCoach(r, a);
+            TruckSetup.Layout(r, eixos, mass, com.Z);
+        });
     }
 
     private static void Door(GameObject root, string name, float back, float front)

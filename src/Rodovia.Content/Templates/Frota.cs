@@ -67,9 +67,9 @@ public static class Frota
 
     private static Template Base(VeiculoFrota v, bool physics, int variant) => v.Tipo switch
     {
-        TipoVeiculo.Cavalo => TractorTemplate.Create(variant, physics, player: physics),
-        TipoVeiculo.Rigido => RigidTruckTemplate.Create(0f, variant, v.Carroceria, physics, player: physics),
-        _ => CoachTemplate.Create(variant, 0, physics, player: physics),
+        TipoVeiculo.Cavalo => TractorTemplate.Create(v.Forma, variant, physics, player: physics),
+        TipoVeiculo.Rigido => RigidTruckTemplate.Create(v.Forma, 0f, variant, v.Carroceria, physics, player: physics),
+        _ => CoachTemplate.Create(v.Forma, variant, 0, physics, player: physics),
     };
 
     private static void Pinta(GameObject root, int indice, VeiculoFrota v)
@@ -97,6 +97,8 @@ public static class Frota
                 r.Material = p.Faixa;
             }
         }
+
+        FleetSkins.Veste(root, indice, p.Corpo, p.Faixa, v.Forma.Rodas == "8x2" || v.Forma.Rodas == "8x4" ? 2 : 1);
     }
 
     private static void Afina(VehicleController c, VeiculoFrota v)
@@ -139,7 +141,10 @@ public static class Frota
                 nove ? NoveMarchas : DozeMarchas,
                 nove ? [11.8f] : [13.80f, 10.76f],
                 MathF.Round(diferencial, 2),
-                velocidade);
+                velocidade)
+            {
+                Forma = FormaVeiculo.DoNome(g.Nome, g.Tipo),
+            };
         }
 
         return lista;

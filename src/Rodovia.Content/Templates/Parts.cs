@@ -29,7 +29,10 @@ internal static class Parts
         return go;
     }
 
-    /// <summary>The body meshes of a model as children "Pintura", "Faixa", "Acabamento", "Vidros" and "Interior".</summary>
+    /// <summary>The drawn load body of a rigid truck (the object "Carroceria" marks where its load sits).</summary>
+    public const string PinturaCarroceria = "PinturaCarroceria";
+
+    /// <summary>The body meshes of a model as children "Pintura", "Faixa", "Acabamento", "Vidros", "Interior" and "PinturaCarroceria".</summary>
     public static void Body(GameObject vehicle, BodyMeshes meshes, Paint paint)
     {
         Visual(vehicle, "Pintura", meshes.Paint, VehiclePaint.Body(paint), Vector3.Zero);
@@ -47,6 +50,11 @@ internal static class Parts
         if (meshes.Interior.VertexCount > 0)
         {
             Visual(vehicle, "Interior", meshes.Interior, VehiclePaint.Interior, Vector3.Zero, castShadows: false);
+        }
+
+        if (meshes.Cargo.VertexCount > 0)
+        {
+            Visual(vehicle, PinturaCarroceria, meshes.Cargo, VehiclePaint.Body(paint), Vector3.Zero);
         }
     }
 

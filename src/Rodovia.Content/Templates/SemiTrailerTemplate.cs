@@ -2,6 +2,7 @@ using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
+using Rodovia.Game.Vehicle;
 
 namespace Rodovia.Content.Templates;
 
@@ -108,6 +109,13 @@ public static class SemiTrailerTemplate
             VehicleLamps.Add(luzes, VehicleMarkers.Lanternas, $"LanternaLateralEsquerda{i + 1}", LampKind.Indicator, new Vector3(-Half - 0.03f, 1.1f, z), new Vector3(-Half + 0.01f, 1.18f, z + 0.1f));
             VehicleLamps.Add(luzes, VehicleMarkers.Lanternas, $"LanternaLateralDireita{i + 1}", LampKind.Indicator, new Vector3(Half - 0.01f, 1.1f, z), new Vector3(Half + 0.03f, 1.18f, z + 0.1f));
         }
+
+        var lampadas = root.AddComponent<LuzesCarreta>();
+        lampadas.farol = luzes.Transform.Find(VehicleMarkers.Lanternas)?.GameObject;
+        lampadas.freio = luzes.Transform.Find(VehicleMarkers.LuzesFreio)?.GameObject;
+        lampadas.re = luzes.Transform.Find(VehicleMarkers.LuzesRe)?.GameObject;
+        lampadas.setaDir = luzes.Transform.Find(VehicleMarkers.SetasDireita)?.GameObject;
+        lampadas.setaEsq = luzes.Transform.Find(VehicleMarkers.SetasEsquerda)?.GameObject;
 
         Parts.Child(root, VehicleMarkers.PinoRei, Kingpin);
         Parts.Child(root, VehicleMarkers.PosQuintaRodaIA, Kingpin);

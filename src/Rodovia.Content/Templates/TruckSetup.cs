@@ -88,6 +88,31 @@ internal static class TruckSetup
         }
     }
 
+    /// <summary>
+    /// Sets the axles' roles to <paramref name="layout"/> (any fleet running gear): the steered ones turn, the
+    /// second of two less as it is nearer the rear axles; the driven ones take the engine; every axle brakes in
+    /// proportion to its load at rest of <paramref name="mass"/> kg centred at <paramref name="comZ"/>; the
+    /// parking brake holds the rear axles.
+    /// </summary>
+    public static void Layout(GameObject root, IReadOnlyList<AxleLayout> layout, float mass, float comZ)
+    {
+        var c = root.GetComponent<VehicleController>()!;
+        var shares = RunningGear.BrakeShares(mass * 9.81f, comZ, layout);
+        var traseiros = layout.Count(e => !e.Steered);
+        var zr = layout.Where(e => !e.Steered).Average(e => e.Z);
+        var z1 = layout[0].Z;
+        for (var i = 0; i < c.Axles.Count && i < layout.Count; i++)
+        {
+            var e = layout[i];
+            var a = c.Axles[i];
+            a.Steered = e.Steered;
+            a.MaxSteerAngle = e.Steered ? 45f * (e.Z - zr) / (z1 - zr) : 45f;
+            a.Driven = e.Driven;
+            a.BrakeShare = shares[i];
+            a.HandbrakeShare = e.Steered ? 0f : 1f / traseiros;
+        }
+    }
+
     private static VehicleController Motor(GameObject root, (WheelCollider Left, WheelCollider Right)[] axles, float[] brakeShares)
     {
         root.AddComponent<VPInputAdapter>();
@@ -100,7 +125,7 @@ internal static class TruckSetup
                 Steered = i == 0,
                 MaxSteerAngle = 45f,
                 Driven = i == 1,
-                BrakeShare = brakeShares[i],
+                BrakeShare = i < brakeShares.Length ? brakeShares[i] : 0f,
                 HandbrakeShare = i == 0 ? 0f : 1f / (axles.Length - 1),
             });
         }

@@ -26,12 +26,15 @@ public sealed record VeiculoFrota(
     float Diferencial,
     float VelocidadeMaxima)
 {
+    /// <summary>The shape its name gives it: wheel formula, cab, coach body.</summary>
+    public FormaVeiculo Forma { get; init; } = FormaVeiculo.Padrao;
+
     /// <summary>Front and rear ends (z in the template's frame, origin under the rear axles) and roof height, metres.</summary>
     public (float Frente, float Traseira, float Altura) Medidas => Tipo switch
     {
-        TipoVeiculo.Cavalo => (TractorTemplate.FrontZ, TractorTemplate.RearZ, 3.8f),
-        TipoVeiculo.Rigido => (RigidTruckTemplate.FrontZ, RigidTruckTemplate.RearZ, 4.0f),
-        _ => (CoachTemplate.FrontZ, CoachTemplate.RearZ, CoachTemplate.Roof + 0.2f),
+        TipoVeiculo.Cavalo => Forma.EPadrao ? (TractorTemplate.FrontZ, TractorTemplate.RearZ, 3.8f) : TractorTemplate.Medidas(Forma),
+        TipoVeiculo.Rigido => Forma.EPadrao ? (RigidTruckTemplate.FrontZ, RigidTruckTemplate.RearZ, 4.0f) : RigidTruckTemplate.Medidas(Forma),
+        _ => CoachTemplate.Medidas(Forma),
     };
 
     /// <summary>Overall length, metres.</summary>

@@ -126,6 +126,9 @@ public sealed class AudioSource : Component
         AudioSystem.Start(v);
     }
 
+    /// <summary>One-shot clips this source has started since it was made.</summary>
+    public int OneShotsStarted { get; private set; }
+
     /// <summary>Plays <see cref="Clip"/> from the start.</summary>
     public void Play()
     {
@@ -168,6 +171,7 @@ public sealed class AudioSource : Component
         }
 
         v.VolumeScale = Math.Clamp(volumeScale, 0f, 1f);
+        OneShotsStarted++;
         v.Start(clip, loop: false);
         AudioSystem.Start(v);
     }

@@ -11,8 +11,11 @@ public static class Application
     /// <summary>Raised once when the application is about to quit.</summary>
     public static event Action? Quitting;
 
+    /// <summary>The game being run: its name, data folder name and first scene. The game's executable sets it first thing.</summary>
+    public static GameIdentity Identity { get; set; } = GameIdentity.Unnamed;
+
     /// <summary>The persistent data folder (preference stores, logs, the command file). Set by the host.</summary>
-    public static string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "rodovia");
+    public static string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "game-data");
 
     /// <summary>True when running without a window and audio device.</summary>
     public static bool IsHeadless { get; set; } = true;

@@ -1,9 +1,9 @@
 namespace Rodovia.Engine.Host;
 
-/// <summary>Makes sure the data folder exists and takes files before the game relies on it.</summary>
+/// <summary>Makes sure the data folder exists and takes files, and that its log can be written, before the game relies on it.</summary>
 internal static class DataFolder
 {
-    public static bool TryPrepare(string path, out string problem)
+    public static bool TryPrepare(string path, string logName, out string problem)
     {
         try
         {
@@ -20,7 +20,6 @@ internal static class DataFolder
             return false;
         }
 
-        problem = "";
-        return true;
+        return WritableTarget.TryCheckLog(Path.Combine(path, logName), out problem);
     }
 }

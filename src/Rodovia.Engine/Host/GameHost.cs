@@ -9,7 +9,8 @@ namespace Rodovia.Engine.Host;
 /// <summary>
 /// The game's main loop: makes the world, opens the log and the preference stores in the data folder, loads
 /// the first scene and runs frames until something asks to quit. Exit codes: 0 done, 1 crash, 2 bad data
-/// folder, script or dump file, 3 an error was logged under <see cref="HostOptions.Strict"/>.
+/// folder or log, first scene, script, dump or screenshot file (all found before the first frame), 3 an error
+/// was logged under <see cref="HostOptions.Strict"/>.
 /// </summary>
 public sealed class GameHost
 {
@@ -19,14 +20,14 @@ public sealed class GameHost
     /// <summary>An exception escaped the host itself.</summary>
     public const int ExitCrash = 1;
 
-    /// <summary>The command line, data folder, script or dump file cannot be used.</summary>
+    /// <summary>The command line, data folder, log, first scene, script, dump or screenshot file cannot be used.</summary>
     public const int ExitUsage = 2;
 
     /// <summary>An error was logged during a strict run.</summary>
     public const int ExitStrict = 3;
 
     /// <summary>Name of the log file in the data folder.</summary>
-    public const string LogFileName = "rodovia.log";
+    public static string LogFileName => Application.Identity.LogFileName;
 
     private readonly HostOptions options;
     private readonly Func<HostOptions, IPlatformBackend> createBackend;
@@ -60,18 +61,27 @@ public sealed class GameHost
         var host = new GameHost(options, createBackend, output);
         if (!host.Prepare(out var problem))
         {
-            error.WriteLine($"rodovia: {problem}");
+            error.WriteLine($"{Application.Identity.FolderName}: {problem}");
             return ExitUsage;
         }
 
         return host.RunPrepared();
     }
 
-    /// <summary>Checks the data folder, reads the script and starts the dump file, before anything runs.</summary>
+    /// <summary>
+    /// Checks everything a run needs before anything runs: the data folder and its log, the first scene, the
+    /// script, the dump and screenshot files (by writing to them); then opens the log.
+    /// </summary>
     private bool Prepare(out string problem)
     {
-        if (!DataFolder.TryPrepare(options.DataDir, out problem))
+        if (!DataFolder.TryPrepare(options.DataDir, LogFileName, out problem))
         {
+            return false;
+        }
+
+        if (options.Scene is not null && !SceneManager.IsRegistered(options.Scene))
+        {
+            problem = $"there is no scene named '{Echo.Cut(options.Scene)}'";
             return false;
         }
 
@@ -81,8 +91,18 @@ public sealed class GameHost
             return false;
         }
 
+        if (options.Screenshot is not null && !WritableTarget.TryCheck(options.Screenshot, "screenshot", out problem))
+        {
+            return false;
+        }
+
         if (options.DumpUi is not null)
         {
+            if (!WritableTarget.TryCheck(options.DumpUi, "UI dump", out problem))
+            {
+                return false;
+            }
+
             try
             {
                 dump = new UiDump(options.DumpUi);
@@ -101,7 +121,18 @@ public sealed class GameHost
 
         if (options.Stats)
         {
-            stats = new FrameStats(options.Frames is { } n ? n + 1 : 4096);
+            // Fixed memory whatever the frame count: --frames 2000000000 costs what --frames 60 does.
+            stats = new FrameStats();
+        }
+
+        try
+        {
+            Log.OpenFile(Path.Combine(options.DataDir, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = $"cannot write the log '{Path.Combine(options.DataDir, LogFileName)}': {e.Message}";
+            return false;
         }
 
         return true;
@@ -134,6 +165,12 @@ public sealed class GameHost
             code = ExitStrict;
         }
 
+        if (Log.DroppedLines > 0)
+        {
+            // Said on standard output, which may still work where the log file did not.
+            Log.Warning($"{Log.DroppedLines} log lines could not be written (disk full?)");
+        }
+
         Log.Info($"exit code {code}");
         Log.CloseFile();
         return code;
@@ -145,10 +182,12 @@ public sealed class GameHost
         Input.Input.Reset();
         Application.PersistentDataPath = options.DataDir;
         Application.IsHeadless = options.Headless;
-        Log.OpenFile(Path.Combine(options.DataDir, LogFileName));
-        Log.Info($"Rodovia {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {options.DataDir}");
+        Log.Info($"{Application.Identity.Name} {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {options.DataDir}");
         Prefs.Open(options.DataDir);
         world.EndOfFrameHooks.Add(Prefs.FlushAll);
+
+        // A run that repeats must see an image arrive on the same frame every time.
+        Rendering.TextureRequest.Synchronous = options.FixedStep is not null;
         backend = createBackend(options);
         backend.Initialize(options);
         world.LoadSceneNow(FirstScene());
@@ -161,7 +200,7 @@ public sealed class GameHost
             return options.Scene;
         }
 
-        if (SceneManager.IsRegistered(options.BootScene))
+        if (SceneManager.IsRegistered(options.BootScene) || options.FallbackScene is null)
         {
             return options.BootScene;
         }
@@ -277,8 +316,15 @@ public sealed class GameHost
         dump?.Append(framesRun);
         if (stats is not null)
         {
-            output.WriteLine(stats.Format());
-            output.Flush();
+            try
+            {
+                output.WriteLine(stats.Format());
+                output.Flush();
+            }
+            catch (IOException e)
+            {
+                Log.Warning($"cannot print the stats line: {e.Message}");
+            }
         }
 
         Prefs.Close();

@@ -1,3 +1,4 @@
+using Rodovia.Engine.Core;
 namespace Rodovia.Engine.Host;
 
 /// <summary>The host's command-line options (see the README for their meaning).</summary>
@@ -49,8 +50,8 @@ public sealed class HostOptions
     public bool Help { get; set; }
 
     /// <summary>The boot chain's first scene, started when <see cref="Scene"/> is null.</summary>
-    public string BootScene { get; set; } = "00_EscolheLinguagem";
+    public string BootScene { get; set; } = Application.Identity.FirstScene;
 
     /// <summary>Started instead of <see cref="BootScene"/> while that scene is not registered.</summary>
-    public string FallbackScene { get; set; } = "Blank";
+    public string? FallbackScene { get; set; } = Application.Identity.FallbackScene;
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 using Rodovia.Engine.Input;
+using Rodovia.Engine.Storage;
 
 namespace Rodovia.Engine.Host;
 
@@ -37,6 +39,8 @@ public readonly record struct ScriptAction(int Frame, int Line, ScriptActionKind
 /// </summary>
 public sealed class InputScript
 {
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
     private InputScript(ScriptAction[] actions) => Actions = actions;
 
     /// <summary>The actions, sorted by frame.</summary>
@@ -66,7 +70,7 @@ public sealed class InputScript
 
             if (!TryParseLine(line, i + 1, out var action, out var why))
             {
-                error = $"line {i + 1}: {why}: '{line}'";
+                error = $"line {i + 1}: {why}: '{Echo.Cut(line)}'";
                 return false;
             }
 
@@ -79,18 +83,30 @@ public sealed class InputScript
         return true;
     }
 
-    /// <summary>Reads and parses the script file at <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Reads and parses the script file at <paramref name="path"/>: a regular file of at most
+    /// <see cref="RegularFile.ScriptLimit"/> bytes of UTF-8 text (a pipe or a device is refused, so it cannot hang the start).
+    /// </summary>
     public static bool TryLoad(string path, [NotNullWhen(true)] out InputScript? script, out string error)
     {
+        script = null;
+        var outcome = RegularFile.TryRead(path, RegularFile.ScriptLimit, out var bytes, out var problem);
+        if (outcome != ReadOutcome.Read)
+        {
+            error = outcome == ReadOutcome.Missing
+                ? $"cannot read the script '{path}': there is no such file"
+                : $"cannot read the script '{path}': {problem}";
+            return false;
+        }
+
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = StrictUtf8.GetString(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException)
         {
-            script = null;
-            error = $"cannot read the script '{path}': {e.Message}";
+            error = $"script '{path}' is not UTF-8 text";
             return false;
         }
 
@@ -138,7 +154,7 @@ public sealed class InputScript
             case ScriptActionKind.KeyDown or ScriptActionKind.KeyUp:
                 if (!TryParseKey(argument, out var key))
                 {
-                    error = argument.Length == 0 ? $"{parts[1]} needs a key name" : $"unknown key '{argument}'";
+                    error = argument.Length == 0 ? $"{parts[1]} needs a key name" : $"unknown key '{Echo.Cut(argument)}'";
                     return false;
                 }
 
@@ -147,7 +163,7 @@ public sealed class InputScript
             case ScriptActionKind.Click or ScriptActionKind.Hold or ScriptActionKind.Release:
                 if (argument.Length == 0)
                 {
-                    error = $"{parts[1]} needs an object name";
+                    error = $"{Echo.Cut(parts[1])} needs an object name";
                     return false;
                 }
 
@@ -156,14 +172,14 @@ public sealed class InputScript
             case ScriptActionKind.Dump or ScriptActionKind.Quit:
                 if (argument.Length > 0)
                 {
-                    error = $"{parts[1]} takes no argument";
+                    error = $"{Echo.Cut(parts[1])} takes no argument";
                     return false;
                 }
 
                 action = new ScriptAction(frame, lineNumber, kind, Key.None, null);
                 break;
             default:
-                error = $"unknown action '{parts[1]}'";
+                error = $"unknown action '{Echo.Cut(parts[1])}'";
                 return false;
         }
 

@@ -129,14 +129,14 @@ internal sealed class ScriptRunner
         var obj = GameObject.Find(a.Target!);
         if (obj is null)
         {
-            Log.Warning($"script line {a.Line}: no active object named '{a.Target}' at frame {a.Frame}");
+            Log.Warning($"script line {a.Line}: no active object named '{Echo.Cut(a.Target!)}' at frame {a.Frame}");
             center = default;
             return false;
         }
 
         if (!UiSystem.TryGetScreenCenter(obj, out center))
         {
-            Log.Warning($"script line {a.Line}: '{a.Target}' has no visible UI widget at frame {a.Frame}");
+            Log.Warning($"script line {a.Line}: '{Echo.Cut(a.Target!)}' has no visible UI widget at frame {a.Frame}");
             return false;
         }
 

@@ -14,6 +14,7 @@ public sealed class UiDump
     private readonly List<(GameObject Obj, string Text)> texts = [];
     private readonly List<string> names = [];
     private readonly StringBuilder buffer = new();
+    private bool failed;
 
     /// <summary>Starts the file at <paramref name="path"/> afresh (empty); throws when it cannot be written.</summary>
     public UiDump(string path)
@@ -40,7 +41,19 @@ public sealed class UiDump
                 .Append(Escape(text)).Append('\n');
         }
 
-        File.AppendAllText(Path, buffer.ToString());
+        try
+        {
+            File.AppendAllText(Path, buffer.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked writable at start; a disk that filled up since costs the dump, not the run.
+            if (!failed)
+            {
+                failed = true;
+                Log.Error($"cannot append to the UI dump '{Path}': {e.Message}");
+            }
+        }
     }
 
     /// <summary>Names from the root down to <paramref name="obj"/>, joined by '/'.</summary>

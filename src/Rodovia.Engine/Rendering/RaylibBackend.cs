@@ -9,7 +9,7 @@ using Rodovia.Engine.UI;
 namespace Rodovia.Engine.Rendering;
 
 /// <summary>
-/// The window backend: a resizable raylib window titled "Rodovia" (1280 × 720 unless told) with vsync; edges
+/// The window backend: a resizable raylib window titled with the game's name (1280 × 720 unless told) with vsync; edges
 /// are smoothed by the renderer's pass over the picture, not by the window. Each frame draws the cameras, the
 /// UI canvases, the immediate-mode GUI, then the F3 overlay. F12 saves a PNG in the data folder.
 /// All calls must come from the thread that called <see cref="Initialize"/>.
@@ -82,7 +82,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Rodovia");
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Application.Identity.Name);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("could not open the window (is there a display?)");
@@ -139,7 +139,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (Input.Input.GetKeyDown(Input.Key.F12))
         {
             // raylib's own F12 capture (compiled into the shipped library) also drops a screenshotNNN.png in the working folder.
-            pendingShot = Path.Combine(Application.PersistentDataPath, "screenshots", $"rodovia-{Clock.Now:yyyyMMdd-HHmmss}-{++shotCounter:D3}.png");
+            pendingShot = Path.Combine(Application.PersistentDataPath, "screenshots", $"{Application.Identity.FolderName}-{Clock.Now:yyyyMMdd-HHmmss}-{++shotCounter:D3}.png");
         }
 
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -116,6 +116,29 @@ public sealed class Texture : IDisposable, UI.INativeTexture
         return new Texture(img.Width, img.Height, px);
     }
 
+    /// <summary>The pixels as a PNG file's bytes (not for render targets, which have no CPU pixels).</summary>
+    public byte[] EncodePng()
+    {
+        if (IsRenderTarget)
+        {
+            throw new InvalidOperationException("a render texture has no CPU pixels to encode");
+        }
+
+        var rgba = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            rgba[4 * i] = c.R;
+            rgba[(4 * i) + 1] = c.G;
+            rgba[(4 * i) + 2] = c.B;
+            rgba[(4 * i) + 3] = c.A;
+        }
+
+        using var stream = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(rgba, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        return stream.ToArray();
+    }
+
     /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> (from the top).</summary>
     public Color32 GetPixel(int x, int y) => pixels[(y * Width) + x];
 

@@ -10,7 +10,9 @@ namespace Rodovia.Engine.Storage;
 /// Ordinary preferences (settings, last track chosen) of ints, floats and strings, kept as readable JSON in
 /// <c>prefs.json</c>. Every entry records its type. Floats are written as their shortest round-trip text, so
 /// they read back bit for bit (NaN and the infinities included). The file carries a SHA-256 of its entries:
-/// it does not stop a determined player, it catches a damaged file, which then falls back to the backup.
+/// it does not stop a determined player, it catches a damaged file, which then falls back to the backup. The
+/// save stamp has a sum of its own (over the entries and the stamp), so files without a stamp, as older
+/// versions wrote them, still load, and older versions still read the files written now.
 /// </summary>
 public sealed class PlainStore : PreferenceStore
 {
@@ -35,12 +37,21 @@ public sealed class PlainStore : PreferenceStore
 
     /// <summary>Opens the store kept in <paramref name="dataDir"/>, loading what was saved there.</summary>
     public PlainStore(string dataDir)
-        : base(Path.Combine(dataDir, FileName))
+        : this(dataDir, load: true)
     {
-        Load();
     }
 
-    private protected override byte[] Encode(IReadOnlyDictionary<string, PrefValue> all)
+    /// <summary>Opens the store kept in <paramref name="dataDir"/>; without <paramref name="load"/> nothing is read yet.</summary>
+    internal PlainStore(string dataDir, bool load)
+        : base(Path.Combine(dataDir, FileName))
+    {
+        if (load)
+        {
+            Load();
+        }
+    }
+
+    private protected override byte[] Encode(IReadOnlyDictionary<string, PrefValue> all, SaveStamp? saveStamp)
     {
         var sorted = all.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
         var buffer = new ArrayBufferWriter<byte>();
@@ -48,16 +59,26 @@ public sealed class PlainStore : PreferenceStore
         {
             writer.WriteStartObject();
             writer.WriteNumber("format", Format);
+            if (saveStamp is { } st)
+            {
+                writer.WriteNumber("save", st.Save);
+                writer.WriteNumber("partner", st.Partner);
+            }
+
             writer.WritePropertyName("entries");
             WriteEntries(writer, sorted);
-            writer.WriteString("sha256", Checksum(sorted));
+            writer.WriteString("sha256", Checksum(sorted, null));
+            if (saveStamp is not null)
+            {
+                writer.WriteString("stampSha256", Checksum(sorted, saveStamp));
+            }
             writer.WriteEndObject();
         }
 
         return buffer.WrittenSpan.ToArray();
     }
 
-    private protected override Dictionary<string, PrefValue>? Decode(byte[] bytes)
+    private protected override StoreImage? Decode(byte[] bytes)
     {
         try
         {
@@ -70,6 +91,17 @@ public sealed class PlainStore : PreferenceStore
                 || !root.TryGetProperty("sha256", out var sum) || sum.ValueKind != JsonValueKind.String)
             {
                 return null;
+            }
+
+            SaveStamp? saveStamp = null;
+            string? stampText = null;
+            if (root.TryGetProperty("save", out var save) && save.ValueKind == JsonValueKind.Number && save.TryGetInt64(out var number)
+                && root.TryGetProperty("partner", out var partner) && partner.ValueKind == JsonValueKind.Number
+                && partner.TryGetInt64(out var partnerNumber)
+                && root.TryGetProperty("stampSha256", out var stampSum) && stampSum.ValueKind == JsonValueKind.String)
+            {
+                saveStamp = new SaveStamp(number, partnerNumber);
+                stampText = stampSum.GetString();
             }
 
             var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
@@ -85,7 +117,18 @@ public sealed class PlainStore : PreferenceStore
 
             // The checksum is over the canonical form, so any change of content (not of layout) is caught.
             var sorted = entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
-            return string.Equals(sum.GetString(), Checksum(sorted), StringComparison.Ordinal) ? entries : null;
+            if (!string.Equals(sum.GetString(), Checksum(sorted, null), StringComparison.Ordinal))
+            {
+                return null;
+            }
+
+            // A stamp that does not check counts as none: the entries are good, only the save they came from is unknown.
+            if (saveStamp is not null && !string.Equals(stampText, Checksum(sorted, saveStamp), StringComparison.Ordinal))
+            {
+                saveStamp = null;
+            }
+
+            return new StoreImage(entries, saveStamp);
         }
         // ArgumentException: text the checksum's writer cannot encode, such as a lone surrogate.
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
@@ -150,12 +193,18 @@ public sealed class PlainStore : PreferenceStore
         }
     }
 
-    private static string Checksum(List<KeyValuePair<string, PrefValue>> sorted)
+    private static string Checksum(List<KeyValuePair<string, PrefValue>> sorted, SaveStamp? saveStamp)
     {
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer, Compact))
         {
             WriteEntries(writer, sorted);
+        }
+
+        // The entries' own sum leaves the stamp out, as older versions wrote and still check it.
+        if (saveStamp is { } st)
+        {
+            buffer.Write(System.Text.Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"\nsave {st.Save} partner {st.Partner}")));
         }
 
         return Convert.ToHexStringLower(SHA256.HashData(buffer.WrittenSpan));

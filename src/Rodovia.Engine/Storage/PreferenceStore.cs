@@ -16,6 +16,8 @@ public abstract class PreferenceStore
     private readonly Lock gate = new();
     private bool dirty;
     private bool failing;
+    private long changes;
+    private SaveStamp? stamp;
 
     private protected PreferenceStore(string? filePath)
     {
@@ -82,6 +84,7 @@ public abstract class PreferenceStore
             if (entries.Remove(key))
             {
                 dirty = true;
+                changes++;
                 OnChanged(key);
             }
         }
@@ -96,43 +99,106 @@ public abstract class PreferenceStore
             {
                 entries.Clear();
                 dirty = true;
+                changes++;
                 OnChanged(null);
             }
         }
     }
 
     /// <summary>
-    /// Writes the store to its file if anything changed since the last write; cheap otherwise, so the game
-    /// calls it every frame. A failed write is logged once and retried on the next call.
+    /// Writes the store to its file if anything changed since the last write; cheap otherwise. A failed write
+    /// is logged once and retried on the next call. The game saves both stores together through
+    /// <see cref="Prefs.FlushAll"/>, which also marks the files as one save; a store written alone is not marked.
     /// </summary>
     public void Flush()
     {
+        if (!TryEncode(null, out var data, out var mark))
+        {
+            return;
+        }
+
+        try
+        {
+            AtomicFile.Replace(FilePath!, data);
+            Written(mark, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(e);
+        }
+    }
+
+    /// <summary>The save that wrote the file this store holds (null: not known, as in files of older versions).</summary>
+    internal SaveStamp? Stamp
+    {
+        get
+        {
+            lock (gate)
+            {
+                return stamp;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Encodes the store for a write stamped <paramref name="saveStamp"/> if it has a file and unsaved changes;
+    /// <paramref name="mark"/> identifies the state written, for <see cref="Written"/>.
+    /// </summary>
+    internal bool TryEncode(SaveStamp? saveStamp, out byte[] data, out long mark)
+    {
         lock (gate)
         {
+            data = [];
+            mark = changes;
             if (!dirty)
             {
-                return;
+                return false;
             }
 
             if (FilePath is null)
             {
                 dirty = false;
-                return;
+                return false;
             }
 
-            try
+            data = Encode(entries, saveStamp);
+            if (data.Length > RegularFile.StoreLimit)
             {
-                AtomicFile.Replace(FilePath, Encode(entries));
-                dirty = false;
-                failing = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
+                // Never write what the next start would refuse to read: the last good file stays.
                 if (!failing)
                 {
-                    Log.Error($"Preferences: cannot write {FilePath}: {e.Message}");
+                    Log.Error($"Preferences: {FilePath} would grow to {data.Length} bytes, past its limit of {RegularFile.StoreLimit}; not saved");
                     failing = true;
                 }
+
+                data = [];
+                return false;
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Records that the state <paramref name="mark"/> reached the disk stamped <paramref name="saveStamp"/>.</summary>
+    internal void Written(long mark, SaveStamp? saveStamp)
+    {
+        lock (gate)
+        {
+            dirty = changes != mark;
+            failing = false;
+            stamp = saveStamp;
+        }
+    }
+
+    /// <summary>Logs a failed write once; the store stays dirty, so the next flush tries again.</summary>
+    internal void WriteFailed(Exception e)
+    {
+        lock (gate)
+        {
+            if (!failing)
+            {
+                Log.Error($"Preferences: cannot write {FilePath}: {e.Message}");
+                failing = true;
             }
         }
     }
@@ -159,6 +225,7 @@ public abstract class PreferenceStore
 
             entries[key] = value;
             dirty = true;
+            changes++;
             OnChanged(key);
         }
     }
@@ -180,19 +247,72 @@ public abstract class PreferenceStore
             Log.Warning($"Preferences: cannot create the folder of {FilePath}: {e.Message}");
         }
 
-        var loaded = AtomicFile.Load(FilePath, Decode);
-        if (loaded is null)
+        if (AtomicFile.Load(FilePath, Decode) is not { } loaded)
         {
             return;
         }
 
+        var image = loaded.Image!;
+        var recovered = image.Failed.Count > 0 ? RecoverFailedEntries(image, loaded.Path) : [];
+
         lock (gate)
         {
-            foreach (var (key, value) in loaded)
+            OnLoaded(image);
+            foreach (var (key, value) in image.Entries)
             {
                 entries[key] = value;
             }
+
+            foreach (var name in recovered)
+            {
+                OnChanged(name);
+            }
+
+            stamp = image.Stamp;
         }
+    }
+
+    /// <summary>Marks the store as changed, so that the next save writes it.</summary>
+    internal void MarkDirty()
+    {
+        lock (gate)
+        {
+            dirty = true;
+            changes++;
+        }
+    }
+
+    /// <summary>Loads the store's file now (for a store made without loading).</summary>
+    internal void LoadFromDisk() => Load();
+
+    /// <summary>Reads one file of this store without loading it (for the check of both stores at start).</summary>
+    internal FileCandidate Read(string path) => AtomicFile.Read(path, Decode);
+
+    // An entry that failed its own check takes the backup's value of it, when the backup's passes.
+    private List<string> RecoverFailedEntries(StoreImage image, string loadedFrom)
+    {
+        var recovered = new List<string>();
+        var backupPath = AtomicFile.BackupPath(FilePath!);
+        var backup = loadedFrom == backupPath ? null : AtomicFile.Read(backupPath, Decode).Image;
+        foreach (var name in image.Failed)
+        {
+            if (backup is not null && !backup.Failed.Contains(name) && backup.Entries.TryGetValue(name, out var value))
+            {
+                image.Entries[name] = value;
+                Log.Warning($"Preferences: entry '{name}' of {loadedFrom} failed its check; using its value from the backup");
+
+                // Sealed and written again at the next save, before that save's backup copy drops the good one.
+                recovered.Add(name);
+                dirty = true;
+                changes++;
+            }
+            else
+            {
+                Log.Warning($"Preferences: entry '{name}' of {loadedFrom} failed its check and the backup has no good copy; treating it as absent");
+            }
+        }
+
+        return recovered;
     }
 
     private static void CheckText(string text, string name)
@@ -214,11 +334,16 @@ public abstract class PreferenceStore
     private protected static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
 
-    /// <summary>Serializes all entries into the file's bytes.</summary>
-    private protected abstract byte[] Encode(IReadOnlyDictionary<string, PrefValue> all);
+    /// <summary>Serializes all entries, and the save that writes them (if known), into the file's bytes.</summary>
+    private protected abstract byte[] Encode(IReadOnlyDictionary<string, PrefValue> all, SaveStamp? saveStamp);
 
     /// <summary>Parses a file's bytes; null when the file as a whole is unusable. Must not throw on bad data.</summary>
-    private protected abstract Dictionary<string, PrefValue>? Decode(byte[] bytes);
+    private protected abstract StoreImage? Decode(byte[] bytes);
+
+    /// <summary>Called under the store's lock with the file image being loaded, before its entries are taken.</summary>
+    private protected virtual void OnLoaded(StoreImage image)
+    {
+    }
 
     /// <summary>Called under the store's lock after <paramref name="key"/> changed (null: all keys).</summary>
     private protected virtual void OnChanged(string? key)

@@ -4,8 +4,19 @@ namespace Rodovia.Engine.Storage;
 /// The game's two preference stores. Until <see cref="Open"/> both live in memory only, so code (and its
 /// tests) can use them without a data folder; after <see cref="Close"/> they are back to that state.
 /// </summary>
+/// <remarks>
+/// Both stores are saved together as one save: what changed in one frame (a purchase writes the money to the
+/// secure store, a job writes keys of both) reaches the disk as one step. Each save first writes the new files
+/// beside the old ones and flushes them, then renames them in; both files carry the save's number and the
+/// number of their partner file. <see cref="Open"/> finishes a save that a crash cut between its two renames
+/// (the new file is already whole on disk) and drops one cut before both new files were whole, so the two
+/// stores always load from the same save.
+/// </remarks>
 public static class Prefs
 {
+    private static readonly Lock Gate = new();
+    private static long lastSave;
+
     /// <summary>Ordinary preferences, kept in <c>prefs.json</c>.</summary>
     public static PlainStore Plain { get; private set; } = new();
 
@@ -16,22 +27,40 @@ public static class Prefs
     public static void Open(string dataDir)
     {
         Close();
-        Plain = new PlainStore(dataDir);
-        Secure = new SecureStore(dataDir);
+        lock (Gate)
+        {
+            var plain = new PlainStore(dataDir, load: false);
+            var secure = new SecureStore(dataDir, load: false);
+            lastSave = SavePair.Recover(plain, secure);
+            plain.LoadFromDisk();
+            secure.LoadFromDisk();
+            lastSave = Math.Max(lastSave, Math.Max(plain.Stamp?.Save ?? 0, secure.Stamp?.Save ?? 0));
+            Plain = plain;
+            Secure = secure;
+        }
     }
 
-    /// <summary>Writes whatever changed in either store; the game calls it at the end of every frame and on quit.</summary>
+    /// <summary>
+    /// Writes whatever changed in either store as one save; the game calls it at the end of every frame and on
+    /// quit. Cheap when nothing changed. A failed write is logged once and tried again on the next call.
+    /// </summary>
     public static void FlushAll()
     {
-        Plain.Flush();
-        Secure.Flush();
+        lock (Gate)
+        {
+            lastSave = SavePair.Write(Plain, Secure, lastSave);
+        }
     }
 
     /// <summary>Flushes both stores and replaces them with empty in-memory ones.</summary>
     public static void Close()
     {
         FlushAll();
-        Plain = new PlainStore();
-        Secure = new SecureStore();
+        lock (Gate)
+        {
+            Plain = new PlainStore();
+            Secure = new SecureStore();
+            lastSave = 0;
+        }
     }
 }

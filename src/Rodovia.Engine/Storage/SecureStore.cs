@@ -4,17 +4,17 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Rodovia.Engine.Core;
 
 namespace Rodovia.Engine.Storage;
 
 /// <summary>
 /// Preferences the player should not edit (progress, currency) of ints, floats, strings and bools, in
 /// <c>secure_prefs.json</c>, separate from <see cref="PlainStore"/>. Each entry is enciphered and
-/// authenticated with AES-256-GCM under a key kept in <c>secure.key</c>, with a fresh random nonce each
-/// time it is written and its name bound as associated data, so an entry edited or copied under another
-/// name fails. Entry names are stored in the clear: they are keys, not secrets. An entry that fails is
-/// treated as absent, with one warning, and is dropped at the next write.
+/// authenticated with AES-256-GCM under a key kept in <c>secure.key</c> (with a backup of its own,
+/// <c>secure.key.bak</c>), with a fresh random nonce each time it is written and its name bound as
+/// associated data, so an entry edited or copied under another name fails. Entry names are stored in the
+/// clear: they are keys, not secrets. An entry that fails takes its value from the file's backup when the
+/// backup's copy passes, else it is treated as absent; either way with one warning.
 /// </summary>
 public sealed class SecureStore : PreferenceStore
 {
@@ -29,6 +29,9 @@ public sealed class SecureStore : PreferenceStore
     private const int TagSize = 16;
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    // Never the name of an entry: 0xFF does not occur in UTF-8.
+    private static readonly byte[] StampName = [0xFF, (byte)'s', (byte)'a', (byte)'v', (byte)'e'];
 
     private readonly byte[]? key;
 
@@ -46,15 +49,24 @@ public sealed class SecureStore : PreferenceStore
     /// neither read nor created, the store keeps to memory rather than write what it could never read back.
     /// </summary>
     public SecureStore(string dataDir)
-        : this(dataDir, SecureKeyFile.LoadOrCreate(Path.Combine(dataDir, KeyFileName)))
+        : this(dataDir, load: true)
     {
     }
 
-    private SecureStore(string dataDir, byte[]? secret)
+    /// <summary>Opens the store and settles its key; without <paramref name="load"/> no entry is read yet.</summary>
+    internal SecureStore(string dataDir, bool load)
+        : this(dataDir, SecureKeyFile.Resolve(Path.Combine(dataDir, KeyFileName), k => Score(k, Path.Combine(dataDir, FileName))), load)
+    {
+    }
+
+    private SecureStore(string dataDir, byte[]? secret, bool load)
         : base(secret is null ? null : Path.Combine(dataDir, FileName))
     {
         key = secret;
-        Load();
+        if (load)
+        {
+            Load();
+        }
     }
 
     /// <summary>The bool stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
@@ -76,7 +88,7 @@ public sealed class SecureStore : PreferenceStore
         }
     }
 
-    private protected override byte[] Encode(IReadOnlyDictionary<string, PrefValue> all)
+    private protected override byte[] Encode(IReadOnlyDictionary<string, PrefValue> all, SaveStamp? saveStamp)
     {
         using var aes = new AesGcm(key!, TagSize);
         var buffer = new ArrayBufferWriter<byte>();
@@ -84,12 +96,21 @@ public sealed class SecureStore : PreferenceStore
         {
             writer.WriteStartObject();
             writer.WriteNumber("format", Format);
+            if (saveStamp is { } st)
+            {
+                // Sealed like an entry, so that a changed number reads as no stamp rather than as another save.
+                var plain = new byte[16];
+                BinaryPrimitives.WriteInt64LittleEndian(plain, st.Save);
+                BinaryPrimitives.WriteInt64LittleEndian(plain.AsSpan(8), st.Partner);
+                writer.WriteString("stamp", Convert.ToBase64String(SealBytes(aes, StampName, plain)));
+            }
+
             writer.WriteStartObject("entries");
             foreach (var (name, value) in all.OrderBy(e => e.Key, StringComparer.Ordinal))
             {
                 if (!sealedEntries.TryGetValue(name, out var sealedForm))
                 {
-                    sealedForm = Convert.ToBase64String(Seal(aes, name, value));
+                    sealedForm = Convert.ToBase64String(SealBytes(aes, Encoding.UTF8.GetBytes(name), Serialize(value)));
                     sealedEntries[name] = sealedForm;
                 }
 
@@ -103,7 +124,33 @@ public sealed class SecureStore : PreferenceStore
         return buffer.WrittenSpan.ToArray();
     }
 
-    private protected override Dictionary<string, PrefValue>? Decode(byte[] bytes)
+    private protected override StoreImage? Decode(byte[] bytes) => Parse(key!, bytes);
+
+    private protected override void OnLoaded(StoreImage image)
+    {
+        sealedEntries.Clear();
+        foreach (var (name, sealedForm) in image.SealedForms ?? new Dictionary<string, string>())
+        {
+            sealedEntries[name] = sealedForm;
+        }
+    }
+
+    // How many entries of the store's file a candidate key opens, out of how many; the backup when the file is unusable.
+    private static (int Opened, int Total) Score(byte[] candidate, string path)
+    {
+        foreach (var file in new[] { path, AtomicFile.BackupPath(path) })
+        {
+            if (RegularFile.TryRead(file, RegularFile.StoreLimit, out var bytes, out _) == ReadOutcome.Read
+                && Parse(candidate, bytes) is { } parsed)
+            {
+                return (parsed.Entries.Count, parsed.Entries.Count + parsed.Failed.Count);
+            }
+        }
+
+        return (0, 0);
+    }
+
+    private static StoreImage? Parse(byte[] secret, byte[] bytes)
     {
         try
         {
@@ -117,31 +164,35 @@ public sealed class SecureStore : PreferenceStore
                 return null;
             }
 
-            using var aes = new AesGcm(key!, TagSize);
+            using var aes = new AesGcm(secret, TagSize);
+            SaveStamp? saveStamp = null;
+            if (root.TryGetProperty("stamp", out var stampText) && stampText.ValueKind == JsonValueKind.String
+                && stampText.TryGetBytesFromBase64(out var stampBlob)
+                && TryOpenBytes(aes, StampName, stampBlob, out var stampPlain) && stampPlain.Length == 16)
+            {
+                saveStamp = new SaveStamp(BinaryPrimitives.ReadInt64LittleEndian(stampPlain), BinaryPrimitives.ReadInt64LittleEndian(stampPlain.AsSpan(8)));
+            }
+
             var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            var failed = new List<string>();
             var sealedForms = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var property in list.EnumerateObject())
             {
                 if (property.Value.ValueKind == JsonValueKind.String
                     && property.Value.TryGetBytesFromBase64(out var blob)
-                    && TryOpen(aes, property.Name, blob, out var value))
+                    && TryOpenBytes(aes, Encoding.UTF8.GetBytes(property.Name), blob, out var plain)
+                    && TryDeserialize(plain, out var value))
                 {
                     entries[property.Name] = value;
                     sealedForms[property.Name] = property.Value.GetString()!;
                 }
                 else
                 {
-                    Log.Warning($"Preferences: secure entry '{property.Name}' failed authentication; treating it as absent");
+                    failed.Add(property.Name);
                 }
             }
 
-            sealedEntries.Clear();
-            foreach (var (name, sealedForm) in sealedForms)
-            {
-                sealedEntries[name] = sealedForm;
-            }
-
-            return entries;
+            return new StoreImage(entries, saveStamp, failed, sealedForms);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
@@ -149,37 +200,37 @@ public sealed class SecureStore : PreferenceStore
         }
     }
 
-    // Layout: nonce | ciphertext | tag. The plaintext is the value's type byte and then its data.
-    private static byte[] Seal(AesGcm aes, string name, PrefValue value)
+    // Layout: nonce | ciphertext | tag. An entry's plaintext is the value's type byte and then its data.
+    private static byte[] SealBytes(AesGcm aes, byte[] name, byte[] plain)
     {
-        var plain = Serialize(value);
         var blob = new byte[NonceSize + plain.Length + TagSize];
         var nonce = blob.AsSpan(0, NonceSize);
         RandomNumberGenerator.Fill(nonce);
-        aes.Encrypt(nonce, plain, blob.AsSpan(NonceSize, plain.Length), blob.AsSpan(NonceSize + plain.Length), Encoding.UTF8.GetBytes(name));
+        aes.Encrypt(nonce, plain, blob.AsSpan(NonceSize, plain.Length), blob.AsSpan(NonceSize + plain.Length), name);
         return blob;
     }
 
-    private static bool TryOpen(AesGcm aes, string name, byte[] blob, out PrefValue value)
+    private static bool TryOpenBytes(AesGcm aes, byte[] name, byte[] blob, out byte[] plain)
     {
-        value = default;
+        plain = [];
         var length = blob.Length - NonceSize - TagSize;
         if (length < 1)
         {
             return false;
         }
 
-        var plain = new byte[length];
+        var opened = new byte[length];
         try
         {
-            aes.Decrypt(blob.AsSpan(0, NonceSize), blob.AsSpan(NonceSize, length), blob.AsSpan(NonceSize + length), plain, Encoding.UTF8.GetBytes(name));
+            aes.Decrypt(blob.AsSpan(0, NonceSize), blob.AsSpan(NonceSize, length), blob.AsSpan(NonceSize + length), opened, name);
         }
         catch (AuthenticationTagMismatchException)
         {
             return false;
         }
 
-        return TryDeserialize(plain, out value);
+        plain = opened;
+        return true;
     }
 
     private static byte[] Serialize(PrefValue value)

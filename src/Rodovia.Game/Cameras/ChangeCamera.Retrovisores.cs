@@ -40,6 +40,30 @@ public sealed partial class ChangeCamera
                 Mostra(retroFake, Dir, true);
                 break;
         }
+
+        RitmoEspelhos();
+    }
+
+    /// <summary>
+    /// The two mirrors take turns, a frame each, while both are shown; one alone is drawn every frame.
+    /// </summary>
+    public void RitmoEspelhos()
+    {
+        var intervalo = statusRetro == 3 ? 2 : 1;
+        for (var lado = 0; lado < 2; lado++)
+        {
+            Ritmo(lado < cameraRetrovisor.Length ? cameraRetrovisor[lado] : null, intervalo);
+            var tela = lado < cameraRetroTela.Length ? cameraRetroTela[lado] : null;
+            Ritmo(tela?.GetComponent<RetrovisorNaTela>()?.cameraEspelho, intervalo);
+        }
+    }
+
+    private static void Ritmo(Engine.Core.GameObject? objeto, int intervalo)
+    {
+        if (objeto?.GetComponent<Engine.Rendering.Camera>() is { } cam)
+        {
+            cam.RenderInterval = intervalo;
+        }
     }
 
     public void LigaRetroTruckEsq() => LigaTruck(Esq);

@@ -103,7 +103,7 @@ public sealed partial class TelaPause
         }
 
         volanteControle?.SetActive(controleAtual == 2);
-        SetasControles?.SetActive(controleAtual == 1);
+        SetasControles?.SetActive(controleAtual != 2);
 
         AplicaDistanciaVisao(Prefs.Plain.GetInt(Chaves.NQuali) != 0 ? 1000f : 500f);
     }

@@ -12,7 +12,7 @@ namespace Rodovia.Game.Garage;
 /// The garage: one vehicle at a time on the display spot; step through the list, buy with money once the
 /// level allows, choose the vehicle to drive. Money, ownership and the choice live in the encrypted store.
 /// </summary>
-public sealed class ControlaGaragem : Component
+public sealed partial class ControlaGaragem : Component
 {
     /// <summary>The gift vehicle: bought without confirmation, with its own screen.</summary>
     public const int IndicePresente = 19;
@@ -178,12 +178,12 @@ public sealed class ControlaGaragem : Component
 
         Tela.PoeTexto(textoLevelRequerido, Inteiro(NivelRequerido(v)));
 
-        // The colour and skin tools come later; until then only their flags are kept.
         Tela.Mostra(barraCor, Flag(temCor, v));
         Tela.Mostra(barraCorTexturas, Flag(temTexturaCores, v));
         Tela.Mostra(botaoSkinCarroceria, Flag(temSkinCarroceria, v));
         Tela.Mostra(botaoSkinDetalhes, Flag(temSkinDetalhes, v));
         Tela.Mostra(botaoSkinVidroInterno, Flag(temSkinVidroInterno, v));
+        MostraFerramentas();
         MostraDescricao();
     }
 

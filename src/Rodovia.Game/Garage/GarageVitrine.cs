@@ -62,8 +62,8 @@ public sealed class GarageVitrine : Component
         camera.Transform.LookAt(olhar);
     }
 
-    /// <summary>The part of the picture, in viewport units (y up), that the top bar, the panel and the arrows leave free.</summary>
-    public static System.Drawing.RectangleF Quadro { get; } = new(0.1f, 0.34f, 0.8f, 0.43f);
+    /// <summary>The part of the picture, in viewport units (y up), that the top bar, the colour bars, the skin buttons, the panel and the arrows leave free.</summary>
+    public static System.Drawing.RectangleF Quadro { get; } = new(0.1f, 0.39f, 0.8f, 0.38f);
 
     /// <summary>The corners of the vehicle's box as <paramref name="camera"/> sees them, viewport units.</summary>
     public (Vector2 Min, Vector2 Max) Extensao(Camera camera)

@@ -190,6 +190,9 @@ public sealed partial class Controles
         }
     }
 
+    /// <summary>Leaves the fuel screen without buying (the station offers it again while the truck stands there).</summary>
+    public void FechaTelaCombustivel() => TrocaTela(0);
+
     public void BotaoOkTelaControles()
     {
         telaNovosControles?.SetActive(false);

@@ -83,8 +83,8 @@ public sealed partial class Controles : Component
         controleAtual = p.GetInt("nContr");
 
         mCamera = FindObjectOfType<ChangeCamera>();
-        mPainel = FindObjectOfType<IPainelInstrumentos>();
-        mLuzes = FindObjectOfType<ILuzesVeiculo>();
+        mPainel ??= FindObjectOfType<IPainelInstrumentos>();
+        mLuzes ??= FindObjectOfType<ILuzesVeiculo>();
 
         MostraPar(botaoFarol, 0);
         MostraPar(botaoEstac, 1);
@@ -110,7 +110,7 @@ public sealed partial class Controles : Component
         MostraTodos(botaoOlharLado, true);
         freioEstac = 1f;
         barraFreios?.SetActive(false);
-        mSomFreioMotor = FindObjectOfType<ISomFreioMotor>();
+        mSomFreioMotor ??= FindObjectOfType<ISomFreioMotor>();
     }
 
     protected override void Update()
@@ -136,6 +136,7 @@ public sealed partial class Controles : Component
             CalculaFreioMotor();
             CalculaDirecao();
             AlimentaAdaptador();
+            AlimentaRetarder();
         }
         else
         {
@@ -165,6 +166,7 @@ public sealed partial class Controles : Component
         ProcuraTelemetria();
         AjustaPontosTroca(procura);
         LeTeclado();
+        AcompanhaSeletor();
     }
 
     private void CalculaFreioMotor()
@@ -214,7 +216,18 @@ public sealed partial class Controles : Component
                 MudaDirecaoProgressiva();
                 break;
             case 0:
-                MudaDirecao(DirecaoPorInclinacao(Input.Acceleration.X, deadzoneAcelerometer, normalizeAcelerometer), progressiva: false);
+                // A desktop has no tilt sensor: level (no stick tilting it either), the on-screen arrows
+                // steer as in the arrow mode, so that a mouse alone can drive.
+                var inclinacao = DirecaoPorInclinacao(Input.Acceleration.X, deadzoneAcelerometer, normalizeAcelerometer);
+                if (inclinacao != 0f)
+                {
+                    MudaDirecao(inclinacao, progressiva: false);
+                }
+                else
+                {
+                    MudaDirecao(currentSteer, progressiva: true);
+                }
+
                 break;
         }
 

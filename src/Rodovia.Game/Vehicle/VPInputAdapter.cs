@@ -18,6 +18,9 @@ public sealed class VPInputAdapter : VehicleInput
     /// <summary>Parking brake 0..1, written by the driving controls.</summary>
     public float externalHandbrake;
 
+    /// <summary>Clutch pedal 0..1, written by the driving controls (the clutch key or pad button).</summary>
+    public float externalClutch;
+
     /// <summary>Steering −1..+1, written by the driving controls.</summary>
     public float externalSteer;
 
@@ -103,6 +106,7 @@ public sealed class VPInputAdapter : VehicleInput
         Throttle = Math.Clamp(externalThrottle, 0f, 1f);
         Brake = Math.Clamp(externalBrake, 0f, 1f);
         Handbrake = Math.Clamp(externalHandbrake, 0f, 1f);
+        Clutch = Math.Clamp(externalClutch, 0f, 1f);
     }
 
     private float Progress(float v, float s, float dt)

@@ -163,6 +163,9 @@ public sealed class SecureStoreTests : IDisposable
         WriteSample();
         var keyPath = folder.File(SecureStore.KeyFileName);
         var oldKey = File.ReadAllBytes(keyPath);
+
+        // The key's backup would bring the entries back (see the damaged-key cases): gone too here.
+        File.Delete(keyPath + ".bak");
         switch (keyFile)
         {
             case "missing":

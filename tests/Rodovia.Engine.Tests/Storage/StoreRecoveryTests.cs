@@ -163,13 +163,16 @@ public sealed class StoreRecoveryTests : IDisposable
             File.WriteAllBytes(scratch.File(SecureStore.FileName + ".bak"), backup);
             File.WriteAllBytes(scratch.File(SecureStore.KeyFileName), key);
 
-            // Either the damage spoilt the file and the backup is whole, or single entries are lost.
+            // Either the damage spoilt the file and the backup is whole, or single entries fail and take the
+            // backup's value (a flipped name leaves its entry absent); never a value that was not saved.
+            using var flipLog = new LogCapture();
             var store = new SecureStore(scratch.Path);
             if (File.Exists(scratch.File(SecureStore.FileName)))
             {
-                Assert.True(!store.HasKey("generation") || store.GetInt("generation") == 2);
-                Assert.True(!store.HasKey("half") || store.GetFloat("half") == 2.5f);
-                Assert.True(!store.HasKey("even") || store.GetBool("even"));
+                bool FromBackup(string name) => flipLog.Warnings.Any(w => w.Contains($"'{name}'", StringComparison.Ordinal) && w.Contains("from the backup", StringComparison.Ordinal));
+                Assert.True(!store.HasKey("generation") || store.GetInt("generation") == (FromBackup("generation") ? 1 : 2));
+                Assert.True(!store.HasKey("half") || store.GetFloat("half") == (FromBackup("half") ? 1.5f : 2.5f));
+                Assert.True(!store.HasKey("even") || store.GetBool("even") == !FromBackup("even"));
             }
             else
             {

@@ -52,6 +52,28 @@ public sealed class CameraRigTests : MundoDirecao
     }
 
     [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 1, 1)]
+    [InlineData(3, 2, 2)]
+    public void One_mirror_alone_is_drawn_every_frame_and_two_take_turns(int estado, int intervaloEsq, int intervaloDir)
+    {
+        var veiculo = new GameObject("Veiculo");
+        var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
+        Quadros();
+        var g = rig.Gerente;
+        for (var i = 0; i < estado; i++)
+        {
+            g.MudaStatusRetro();
+        }
+
+        Assert.Equal(estado, g.statusRetro);
+        Assert.Equal(intervaloEsq, g.cameraRetrovisor[0]!.GetComponent<Camera>()!.RenderInterval);
+        Assert.Equal(intervaloDir, g.cameraRetrovisor[1]!.GetComponent<Camera>()!.RenderInterval);
+        var telaEsq = g.cameraRetroTela[0]!.GetComponent<Rodovia.Game.Cameras.RetrovisorNaTela>()!.cameraEspelho!;
+        Assert.Equal(intervaloEsq, telaEsq.GetComponent<Camera>()!.RenderInterval);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(0)]
     public void A_mirror_shows_its_picture_turned_left_to_right_while_on(int tipo)

@@ -14,7 +14,7 @@ public sealed class LayoutTests : MundoDeTeste
     public static TheoryData<string, int, int> Telas()
     {
         var dados = new TheoryData<string, int, int>();
-        string[] telas = ["linguagem", "splashEstudio", "splashJogo", "beta", "promocao", "menu", "opcoes", "aviso", "garagem", "garagemNivel", "garagemSemDinheiro", "confirma", "trocaNao", "presente"];
+        string[] telas = ["linguagem", "splashEstudio", "splashJogo", "beta", "promocao", "menu", "opcoes", "aviso", "garagem", "garagemNivel", "garagemSemDinheiro", "confirma", "trocaNao", "presente", "skin"];
         (int, int)[] janelas = [(1280, 720), (1920, 1080), (1024, 768), (1280, 1024), (1600, 900), (2560, 1080)];
         foreach (var t in telas)
         {
@@ -42,6 +42,7 @@ public sealed class LayoutTests : MundoDeTeste
             case "garagem": Secure.SetFloat(Chaves.TGraphic, 50000f); Abre(Cenas.Garagem); break;
             case "garagemNivel": Secure.SetFloat(Chaves.TGraphic, 500000f); Abre(Cenas.Garagem); Clica("BotaoFrente"); Clica("BotaoFrente"); break;
             case "garagemSemDinheiro": Abre(Cenas.Garagem); break;
+            case "skin": Abre(Cenas.Garagem); Clica("BotaoCarregaSkin"); break;
             case "confirma": Secure.SetFloat(Chaves.TGraphic, 50000f); Abre(Cenas.Garagem); Clica("BotaoComprar"); break;
             case "trocaNao":
                 Secure.SetInt(Chaves.EntregaID, 1);

@@ -63,7 +63,7 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(0, false, false)]
+    [InlineData(0, true, false)]
     [InlineData(1, true, false)]
     [InlineData(2, false, true)]
     public void The_control_mode_shows_its_widget_only(int modo, bool setas, bool volante)

@@ -47,7 +47,7 @@ public sealed class FleetTemplateTests
 
         world.Run(2f);
         var rodas = TemplateWorld.Wheels(root);
-        Assert.Equal(6, rodas.Length);
+        Assert.Equal(RodasDoNome(g.Nome), rodas.Length);
         Assert.All(rodas, w => Assert.True(w.IsGrounded, $"{w.Name} is in the air"));
         Assert.True(TemplateWorld.Tilt(root.Transform) < 2.5f, $"leans {TemplateWorld.Tilt(root.Transform):F1}°");
         Assert.InRange(root.Transform.Position.Y, -0.12f, 0.12f);
@@ -146,6 +146,12 @@ public sealed class FleetTemplateTests
             AssertPintura(root, primeiro);
         }
     }
+
+    /// <summary>Wheel positions the entry's name promises: "4x2" and the micro coach four, "8x…" eight, the rest six.</summary>
+    private static int RodasDoNome(string nome) =>
+        nome.Contains("4x2", StringComparison.Ordinal) || nome.Contains("Micro", StringComparison.Ordinal) ? 4
+        : nome.Contains("8x", StringComparison.Ordinal) ? 8
+        : 6;
 
     private static string NomeDoTipo(TipoVeiculo tipo) => tipo switch
     {

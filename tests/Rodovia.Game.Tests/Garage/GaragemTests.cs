@@ -255,13 +255,4 @@ public sealed class GaragemTests : MundoDeTeste
         Assert.Equal("Motor 4,8 L · 180 cv", Texto("textoMotor"));
         Assert.Equal("Caminhão rígido", Texto("textoTipoVeiculo"));
     }
-
-    [Fact]
-    public void The_colour_and_skin_tools_stay_hidden()
-    {
-        AbreGaragem();
-        Assert.Null(G.barraCor);
-        Assert.Null(G.telaSkin);
-        Assert.DoesNotContain(World.Objects, o => o.Name.Contains("Skin", StringComparison.Ordinal) && o.ActiveInHierarchy);
-    }
 }

@@ -174,6 +174,7 @@ public sealed class ControlesCaminhaoTests : IDisposable
     [Theory]
     [InlineData(0, 0.03f, 0f)]
     [InlineData(0, 0.525f, 0.5f)]
+    [InlineData(0, -1f, -1f)]
     [InlineData(2, 0f, 0f)]
     public void Tilt_mode_steers_from_the_devices_sideways_reading(int modo, float g, float esperado)
     {
@@ -187,12 +188,34 @@ public sealed class ControlesCaminhaoTests : IDisposable
             EngineInput.SetPointer(new System.Numerics.Vector2(640f + (g * 640f), 360f), false);
             f.Frames();
             Assert.Equal(esperado, f.Adapter.externalSteer, 3);
-            Assert.False(f.Adapter.progressiveSteerMode);
+
+            // A reading past the dead zone steers directly; level, the arrows have the steering (below).
+            if (modo == 0)
+            {
+                Assert.Equal(esperado == 0f, f.Adapter.progressiveSteerMode);
+            }
         }
         finally
         {
             EngineInput.TiltFromMouse = false;
         }
+    }
+
+    [Fact]
+    public void Tilt_mode_without_a_tilt_steers_by_the_on_screen_arrows()
+    {
+        // A desktop has no tilt sensor: level, the arrows (a mouse on the screen's buttons) steer gradually.
+        c.RecebeNovoControle(0);
+        f.Frames();
+        c.SetaDirecaoDir();
+        f.Frames();
+        Assert.True(f.Adapter.progressiveSteerMode);
+        Assert.Equal(1f, f.Adapter.externalSteer);
+        f.Seconds(1f);
+        Assert.True(f.Adapter.mSteerInput > 0.3f, $"steering {f.Adapter.mSteerInput} after a second of the right arrow");
+        c.SoltaSetaDirecaoDir();
+        f.Frames();
+        Assert.Equal(0f, f.Adapter.externalSteer);
     }
 
     [Fact]

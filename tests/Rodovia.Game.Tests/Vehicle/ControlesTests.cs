@@ -360,6 +360,8 @@ public sealed class ControlesTests : MundoDirecao
     [Fact]
     public void A_held_brake_key_hisses_once_per_press_not_every_frame()
     {
+        // The clips are the game's: registered here too, so the test does not hang on another having run first.
+        Rodovia.Content.Audio.ClipTable.Register();
         Engine.Audio.AudioSystem.Shutdown();
         var go = new GameObject("Controles");
         go.SetActive(false);

@@ -69,7 +69,7 @@ public sealed class TelaDirecaoTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(0, false, false)]
+    [InlineData(0, true, false)]
     [InlineData(1, true, false)]
     [InlineData(2, false, true)]
     public void The_control_mode_shows_its_widget_on_the_built_screen(int modo, bool setas, bool volante)

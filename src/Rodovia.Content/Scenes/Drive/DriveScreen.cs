@@ -26,6 +26,7 @@ public static class DriveScreen
         Prepara();
         DriveTextos.Registra();
 
+        (maos, motorista) = maos is null ? MotoristaCabine.Build(veiculo) : (maos, motorista);
         var cameras = CameraRig.Build(veiculo, montagens, maos, motorista);
 
         // The controls read their widgets when they wake: they wake once everything is built, even when
@@ -36,6 +37,7 @@ public static class DriveScreen
         controles.mCamera = cameras.Gerente;
         var canvas = Canvas("CanvasDirecao").Transform;
         var hud = DrivingHud.Build(canvas, controles, cameras.Orbita);
+        SistemasCaminhao.Build(veiculo, controles, hud);
 
         var sonoGo = new GameObject("Sono");
         var sono = sonoGo.AddComponent<Sono>();
@@ -49,6 +51,7 @@ public static class DriveScreen
         tela.SetasControles = hud.Setas;
         tela.volanteControle = hud.Volante.GameObject;
         PauseMenu.Build(canvas, tela, controles, sono, hud.Tela, hud.TelaCombustivel);
+        PainelSemCombustivel.Build(canvas, tela);
 
         // Above every panel: the blink of a drowsy driver.
         var olhos = Canvas("CanvasSono", 50).Transform;

@@ -109,19 +109,19 @@ public static class DrivingHud
 
     private static void Interruptores(Transform tela, Controles c)
     {
-        // A two-by-two block left of the pedals.
+        // A row under the camera buttons, so that the cab view keeps the dashboard in sight below the road.
         var tamanho = new Vector2(122f, 52f);
-        c.botaoEstac = Par(tela, "LigaEstac", c.LigaEstac, "DesligaEstac", c.DesligaEstac, "direcao.estacionamento", new Vector2(120f, 160f), tamanho, ligadoEm: 1);
-        c.botaoFreioMotor = Par(tela, "DesligaFreioMotor", c.DesligaFreioMotor, "LigaFreioMotor", c.LigaFreioMotor, "direcao.freioMotor", new Vector2(250f, 160f), tamanho, ligadoEm: 0);
-        c.botaoFarol = Par(tela, "LigaFarol", c.LigaFarol, "DesligaFarol", c.DesligaFarol, "direcao.farol", new Vector2(120f, 100f), tamanho, ligadoEm: 1);
-        Segura("BuzinaOn", tela, "direcao.buzina", c.BuzinaOn, c.BuzinaOff, Base, new Vector2(250f, 100f), tamanho, fonte: 18f);
+        c.botaoEstac = Par(tela, "LigaEstac", c.LigaEstac, "DesligaEstac", c.DesligaEstac, "direcao.estacionamento", new Vector2(-14f, -90f), tamanho, ligadoEm: 1);
+        c.botaoFreioMotor = Par(tela, "DesligaFreioMotor", c.DesligaFreioMotor, "LigaFreioMotor", c.LigaFreioMotor, "direcao.freioMotor", new Vector2(-144f, -90f), tamanho, ligadoEm: 0);
+        c.botaoFarol = Par(tela, "LigaFarol", c.LigaFarol, "DesligaFarol", c.DesligaFarol, "direcao.farol", new Vector2(-274f, -90f), tamanho, ligadoEm: 1);
+        Segura("BuzinaOn", tela, "direcao.buzina", c.BuzinaOn, c.BuzinaOff, TopoDireito, new Vector2(-404f, -90f), tamanho, fonte: 18f);
     }
 
     // Two buttons at one place, one shown at a time; the one standing for "on" is drawn yellow.
     private static GameObject?[] Par(Transform tela, string nome0, Action acao0, string nome1, Action acao1, string chave, Vector2 pos, Vector2 tamanho, int ligadoEm)
     {
-        var b0 = Aperta(nome0, tela, chave, acao0, Base, pos, tamanho, ligadoEm == 0 ? ControleLigado : Controle, 18f).GameObject;
-        var b1 = Aperta(nome1, tela, chave, acao1, Base, pos, tamanho, ligadoEm == 1 ? ControleLigado : Controle, 18f).GameObject;
+        var b0 = Aperta(nome0, tela, chave, acao0, TopoDireito, pos, tamanho, ligadoEm == 0 ? ControleLigado : Controle, 18f).GameObject;
+        var b1 = Aperta(nome1, tela, chave, acao1, TopoDireito, pos, tamanho, ligadoEm == 1 ? ControleLigado : Controle, 18f).GameObject;
         return [b0, b1];
     }
 

@@ -235,6 +235,9 @@ public sealed class VehicleController : Component
         d.Brake = Math.Clamp(i.Brake, 0f, 1f);
         d.Handbrake = Math.Clamp(i.Handbrake, 0f, 1f);
         d.Steer = Math.Clamp(i.Steer, -1f, 1f);
+        var pedal = Math.Clamp(i.Clutch, 0f, 1f);
+        d.Clutch.Automatic = pedal < 0.02f;
+        d.Clutch.Pedal = pedal;
         i.RetarderStage = Math.Clamp(i.RetarderStage, 0, Math.Max(Brakes.RetarderStages, 0));
         RetarderStage = i.RetarderStage;
 

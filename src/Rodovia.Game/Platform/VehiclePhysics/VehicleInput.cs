@@ -26,6 +26,9 @@ public class VehicleInput : Component
     /// <summary>Steering, −1 full left to +1 full right.</summary>
     public float Steer { get; set; }
 
+    /// <summary>Clutch pedal, 0 released .. 1 pressed; while pressed the driver works the clutch, otherwise it works by itself.</summary>
+    public float Clutch { get; set; }
+
     /// <summary>Gear-shift input: each step up asks for one gear up, each step down for one gear down.</summary>
     public int GearShift { get; set; }
 
@@ -91,19 +94,19 @@ public class VehicleInput : Component
             }
         }
 
-        if (Input.GetKeyDown(NeutralKey))
+        if (Input.GetKeyDown(NeutralKey) || Input.GetButtonDown("neutral"))
         {
             ManualGear = 0;
             AutomaticGear = ModeNeutral;
         }
 
-        if (Input.GetKeyDown(ReverseKey))
+        if (Input.GetKeyDown(ReverseKey) || Input.GetButtonDown("reverse"))
         {
             ManualGear = -1;
             AutomaticGear = ModeReverse;
         }
 
-        if (Input.GetKeyDown(IgnitionKey))
+        if (Input.GetKeyDown(IgnitionKey) || Input.GetButtonDown("StartEngine"))
         {
             IgnitionToggleRequested = true;
         }
