@@ -11,12 +11,9 @@ public static class SceneCatalog
         // Every screen's texts, in both languages, before any scene is built.
         Text.TabelaTextos.Registra();
         Text.DriveTextos.Registra();
-<<<<<<< HEAD
         Text.EstradaTextos.Registra();
-=======
         Text.CaminhaoTextos.Registra();
         Text.SkinTextos.Registra();
->>>>>>> main
         Audio.ClipTable.Register();
         Engine.Input.Input.Bindings = Bindings.ControlBindings.Create();
         RegisterBuilders(typeof(SceneCatalog).Assembly);
