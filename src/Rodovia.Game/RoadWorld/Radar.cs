@@ -137,6 +137,7 @@ public sealed class Radar : Component
         if (cam is not null && cam.Render() && cam.TargetTexture is { } rt)
         {
             foto ??= new Sprite(rt.Texture);
+            Log.Info($"radar: {Name} photo {rt.Width}x{rt.Height}");
         }
     }
 
