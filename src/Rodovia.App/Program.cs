@@ -44,7 +44,7 @@ internal static class Program
             return GameHost.ExitCrash;
         }
 
-        return GameHost.Run(options, CreateBackend);
+        return GameHost.Run(options, CreateBackend, hasDisplay: DisplayProbe.HasDisplay);
     }
 
     private static IPlatformBackend CreateBackend(HostOptions options)
@@ -56,8 +56,7 @@ internal static class Program
 
         // Start at the stored quality (the stores are open by now), so the first picture is drawn as the player
         // chose; a stored ultra starts as low, as the menus read it.
-        var quality = Rodovia.Engine.Storage.Prefs.Plain.GetInt("nQuali", 1);
-        Rodovia.Engine.Rendering.QualitySettings.SetLevel(quality > 2 ? 1 : Math.Max(0, quality));
+        Rodovia.Game.Settings.Ajustes.AplicaQualidadeInicial();
         return WindowBackend!(options);
     }
 }

@@ -12,6 +12,7 @@ public static class SceneCatalog
         Text.TabelaTextos.Registra();
         Text.DriveTextos.Registra();
         Text.EstradaTextos.Registra();
+        Text.PrimeiraHoraTextos.Registra();
         Text.CaminhaoTextos.Registra();
         Text.SkinTextos.Registra();
         Audio.ClipTable.Register();

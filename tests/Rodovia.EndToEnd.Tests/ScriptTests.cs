@@ -27,6 +27,25 @@ public sealed class ScriptTests
         Assert.False(File.Exists(data.File("rodovia.log")), "no frame may run with a bad script");
     }
 
+    [Theory]
+    [InlineData("5 click BotaoPortugues\n6 click BotaoOK\n20 quit\n", true)]
+    [InlineData("5 click BotaoPortugues\n6 hold BotaoOK\n20 quit\n", true)]
+    [InlineData("5 click BotaoPortugues\n7 click BotaoOK\n20 quit\n", false)]
+    public void A_click_on_the_frame_the_click_before_lets_go_is_a_warning_not_a_lost_click(string script, bool warned)
+    {
+        using var data = new TempFolder();
+        var file = data.Write("input.txt", script);
+
+        var r = GameProcess.Run("--headless", "--fixed-step", "0.0166667", "--data-dir", data.Path, "--script", file);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var log = File.ReadAllText(data.File("rodovia.log"));
+        Assert.Equal(warned, log.Contains("script line 2: the click before lets go at frame 6", StringComparison.Ordinal));
+
+        // The warned click is dropped, so OK never leads on; a click a frame later does.
+        Assert.Equal(!warned, log.Contains("scene 'Loading'", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Missing_script_file_exits_2()
     {

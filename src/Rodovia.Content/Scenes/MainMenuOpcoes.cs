@@ -12,57 +12,73 @@ internal static class MainMenuOpcoes
     private const float XRotulo = -360f;
     private const float XPrimeiro = -110f;
     private const float Passo = 172f;
-    private static readonly Vector2 TamanhoBotao = new(160f, 56f);
-    private static readonly Vector2 TamanhoSeta = new(64f, 56f);
+    private static readonly Vector2 TamanhoBotao = new(160f, 48f);
+    private static readonly Vector2 TamanhoSeta = new(64f, 48f);
+
+    // Rows 58 units apart in a panel that leaves the version label below it free at 1280 x 720.
+    private const float Linha0 = 170f;
+    private const float Espaco = 58f;
 
     public static void Monta(MainMenu menu, Transform tela)
     {
-        var painel = Caixa("PainelOpcoes", tela, Centro, new Vector2(0f, 10f), new Vector2(1060f, 680f), Painel).Transform;
-        var titulo = Rotulo("TituloOpcoes", painel, "opcoes.titulo", Centro, new Vector2(0f, 290f), new Vector2(600f, 56f), 38f);
+        var painel = Caixa("PainelOpcoes", tela, Centro, new Vector2(0f, 30f), new Vector2(1060f, 560f), Painel).Transform;
+        var titulo = Rotulo("TituloOpcoes", painel, "opcoes.titulo", Centro, new Vector2(0f, 235f), new Vector2(600f, 56f), 38f);
         titulo.FontStyle = FontStyle.Bold;
         titulo.Color = Amarelo;
 
-        Linha(painel, "opcoes.qualidade", 215f);
-        Escolhas(painel, menu.quali, "quali", 215f,
+        var y = Linha0;
+        Linha(painel, "opcoes.qualidade", y);
+        Escolhas(painel, menu.quali, "quali", y,
             ("BotaoQualiVeryLow", "opcoes.qualiMuitoBaixa", menu.BotaoQualiVeryLow),
             ("BotaoQualiLow", "opcoes.qualiBaixa", menu.BotaoQualiLow),
             ("BotaoQualiHigh", "opcoes.qualiAlta", menu.BotaoQualiHigh),
             ("BotaoQualiUltra", "opcoes.qualiUltra", menu.BotaoQualiUltra));
 
-        Linha(painel, "opcoes.sombras", 145f);
-        Escolhas(painel, menu.sombra, "sombra", 145f,
+        Linha(painel, "opcoes.sombras", y -= Espaco);
+        Escolhas(painel, menu.sombra, "sombra", y,
             ("BotaoSombraOff", "opcoes.desligado", menu.BotaoSombraOff),
             ("BotaoSombraON", "opcoes.ligado", menu.BotaoSombraON));
 
-        Linha(painel, "opcoes.efeitos", 75f);
-        Escolhas(painel, menu.efeito, "efeito", 75f,
+        Linha(painel, "opcoes.efeitos", y -= Espaco);
+        Escolhas(painel, menu.efeito, "efeito", y,
             ("BotaoEfeitosOff", "opcoes.desligado", menu.BotaoEfeitosOff),
             ("BotaoEfeitosON", "opcoes.ligado", menu.BotaoEfeitosON));
 
-        Linha(painel, "opcoes.trafego", 5f);
-        Seletor(painel, menu.tipoTrafego, "tipoTrafego", 5f, menu.BotaoTrafegoMenos, "BotaoTrafegoMenos", menu.BotaoTrafegoMais, "BotaoTrafegoMais",
+        Linha(painel, "opcoes.trafego", y -= Espaco);
+        Seletor(painel, menu.tipoTrafego, "tipoTrafego", y, menu.BotaoTrafegoMenos, "BotaoTrafegoMenos", menu.BotaoTrafegoMais, "BotaoTrafegoMais",
             "opcoes.trafegoLeve", "opcoes.trafegoNormal", "opcoes.trafegoIntenso");
 
-        Linha(painel, "opcoes.controles", -65f);
-        Seletor(painel, menu.controles, "controles", -65f, menu.BotaoControleMenos, "BotaoControleMenos", menu.BotaoControleMais, "BotaoControleMais",
+        Linha(painel, "opcoes.controles", y -= Espaco);
+        Seletor(painel, menu.controles, "controles", y, menu.BotaoControleMenos, "BotaoControleMenos", menu.BotaoControleMais, "BotaoControleMais",
             "opcoes.controleInclinacao", "opcoes.controleSetas", "opcoes.controleVolante");
 
-        Linha(painel, "opcoes.idioma", -135f);
-        Botao("BotaoPortugues", painel, "linguagem.portugues", menu.BotaoPortugues, Centro, new Vector2(XPrimeiro, -135f), TamanhoBotao, fonte: 24f);
-        Botao("BotaoIngles", painel, "linguagem.ingles", menu.BotaoIngles, Centro, new Vector2(XPrimeiro + Passo, -135f), TamanhoBotao, fonte: 24f);
+        // Indicator 0 is Portuguese, 1 English, as the current language reads.
+        Linha(painel, "opcoes.idioma", y -= Espaco);
+        Escolhas(painel, menu.linguas, "idioma", y,
+            ("BotaoPortugues", "linguagem.portugues", menu.BotaoPortugues),
+            ("BotaoIngles", "linguagem.ingles", menu.BotaoIngles));
 
-        // One music button shows at a time: the one that changes the current state.
-        Linha(painel, "opcoes.musica", -205f);
+        // The current state in words, then the one button that changes it.
+        Linha(painel, "opcoes.musica", y -= Espaco);
+        string[] estados = ["opcoes.musicaDesligada", "opcoes.musicaLigada"];
+        for (var i = 0; i < estados.Length; i++)
+        {
+            var estado = Rotulo("musica" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), painel, estados[i], Centro, new Vector2(XPrimeiro, y), TamanhoBotao, 24f);
+            estado.FontStyle = FontStyle.Bold;
+            estado.Color = Amarelo;
+            menu.musicas.Add(estado.GameObject);
+        }
+
         var tamanhoMusica = new Vector2(TamanhoBotao.X + Passo, TamanhoBotao.Y);
-        var posMusica = new Vector2(XPrimeiro + (Passo * 0.5f), -205f);
+        var posMusica = new Vector2(XPrimeiro + (Passo * 1.5f), y);
         menu.botaoLigaMusica = Botao("BotaoLigaMusica", painel, "menu.ligaMusica", menu.BotaoLigaMusica, Centro, posMusica, tamanhoMusica, fonte: 24f).GameObject;
         menu.botaoDesligaMusica = Botao("BotaoDesligaMusica", painel, "menu.desligaMusica", menu.BotaoDesligaMusica, Centro, posMusica, tamanhoMusica, fonte: 24f).GameObject;
 
-        Botao("SaiOptions", painel, "comum.voltar", menu.SaiOptions, Centro, new Vector2(0f, -285f), new Vector2(260f, 64f), primario: true, fonte: 28f);
+        Botao("SaiOptions", painel, "comum.voltar", menu.SaiOptions, Centro, new Vector2(0f, -240f), new Vector2(260f, 60f), primario: true, fonte: 28f);
     }
 
     private static void Linha(Transform painel, string chave, float y) =>
-        Rotulo("Rotulo_" + chave, painel, chave, Centro, new Vector2(XRotulo, y), new Vector2(280f, 50f), 26f, TextAnchor.MiddleLeft);
+        Rotulo("Rotulo_" + chave, painel, chave, Centro, new Vector2(XRotulo, y), new Vector2(280f, 46f), 26f, TextAnchor.MiddleLeft);
 
     /// <summary>A row of buttons; the frame behind the chosen one is the group's indicator.</summary>
     private static void Escolhas(Transform painel, List<GameObject> indicadores, string prefixo, float y, params (string Nome, string Chave, Action Acao)[] botoes)
@@ -89,7 +105,7 @@ internal static class MainMenuOpcoes
         Botao(nomeMais, painel, "comum.mais", mais, Centro, new Vector2(x1, y), TamanhoSeta, fonte: 30f);
         for (var i = 0; i < chaves.Length; i++)
         {
-            var nome = Rotulo(prefixo + i.ToString(System.Globalization.CultureInfo.InvariantCulture), painel, chaves[i], Centro, new Vector2((x0 + x1) * 0.5f, y), new Vector2(x1 - x0 - TamanhoSeta.X - 8f, 50f), 24f);
+            var nome = Rotulo(prefixo + i.ToString(System.Globalization.CultureInfo.InvariantCulture), painel, chaves[i], Centro, new Vector2((x0 + x1) * 0.5f, y), new Vector2(x1 - x0 - TamanhoSeta.X - 8f, 46f), 24f);
             nome.FontStyle = FontStyle.Bold;
             nome.Color = Amarelo;
             indicadores.Add(nome.GameObject);

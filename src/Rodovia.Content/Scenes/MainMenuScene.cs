@@ -52,6 +52,7 @@ public sealed class MainMenuScene : ISceneBuilder
 
         menu.telaAviso = MontaAviso(menu, canvas);
         MontaPromocao(canvas, principal.GameObject);
+        AvisoLinkTela.Monta(canvas);
     }
 
     private static void MontaPrincipal(MainMenu menu, Transform tela)
@@ -80,11 +81,11 @@ public sealed class MainMenuScene : ISceneBuilder
 
         var link = new Vector2(150f, 48f);
         const float y = 124f;
-        Botao("BotaoTwitter", tela, "link.twitter", menu.BotaoTwitter, Base, new Vector2(-320f, y), link, fonte: 20f);
-        Botao("BotaoYouTube", tela, "link.youtube", menu.BotaoYouTube, Base, new Vector2(-160f, y), link, fonte: 20f);
-        Botao("BotaoVelmora", tela, "link.site", menu.BotaoVelmora, Base, new Vector2(0f, y), link, fonte: 20f);
-        Botao("BotaoFacebook", tela, "link.facebook", menu.BotaoFacebook, Base, new Vector2(160f, y), link, fonte: 20f);
-        Botao("BotaoOutrosJogos", tela, "menu.outrosJogos", menu.BotaoOutrosJogos, Base, new Vector2(320f, y), link, fonte: 20f);
+        AvisoLinkTela.SoSeReal(Botao("BotaoTwitter", tela, "link.twitter", menu.BotaoTwitter, Base, new Vector2(-320f, y), link, fonte: 20f), menu.twitter);
+        AvisoLinkTela.SoSeReal(Botao("BotaoYouTube", tela, "link.youtube", menu.BotaoYouTube, Base, new Vector2(-160f, y), link, fonte: 20f), menu.youtube);
+        AvisoLinkTela.SoSeReal(Botao("BotaoVelmora", tela, "link.site", menu.BotaoVelmora, Base, new Vector2(0f, y), link, fonte: 20f), menu.velmoragames);
+        AvisoLinkTela.SoSeReal(Botao("BotaoFacebook", tela, "link.facebook", menu.BotaoFacebook, Base, new Vector2(160f, y), link, fonte: 20f), menu.facebook);
+        AvisoLinkTela.SoSeReal(Botao("BotaoOutrosJogos", tela, "menu.outrosJogos", menu.BotaoOutrosJogos, Base, new Vector2(320f, y), link, fonte: 20f), menu.linkEmpresa);
     }
 
     private static GameObject MontaAviso(MainMenu menu, Transform canvas)

@@ -59,7 +59,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         var inicia = Inicio(marcos);
         var montagem = new GameObject("MontaDirecao").AddComponent<MontaDirecao>();
         montagem.inicia = inicia;
-        montagem.montaTela = veiculo => DriveScreen.Build(veiculo, MontagensCamera.Cavalo);
+        montagem.montaTela = veiculo => DicaPartidaTela.Monta(DriveScreen.Build(veiculo, MontagensCamera.Cavalo));
         montagem.engata = (veiculo, carreta) => Coupling.Couple(veiculo, carreta);
         if (marcos.TryGetValue("posTraffic", out var trafego))
         {

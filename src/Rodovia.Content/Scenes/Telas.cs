@@ -38,7 +38,11 @@ internal static class Telas
     public static readonly Vector2 Direita = new(1f, 0.5f);
 
     /// <summary>Readies the texts; every menu scene starts with it.</summary>
-    public static void Prepara() => TabelaTextos.Registra();
+    public static void Prepara()
+    {
+        TabelaTextos.Registra();
+        PrimeiraHoraTextos.Registra();
+    }
 
     /// <summary>A camera that clears to a plain colour, for the scenes without a 3D view.</summary>
     public static Camera CameraFundo(Cor cor)

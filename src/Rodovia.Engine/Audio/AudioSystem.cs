@@ -50,17 +50,24 @@ public static class AudioSystem
         Shutdown();
         if (!headless)
         {
-            Raylib.InitAudioDevice();
+            // Without a sound card the sound stack prints dozens of lines of its own; they go to the log as one.
+            var chatter = NativeChatter.Capture(Raylib.InitAudioDevice);
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
                 stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
                 Raylib.PlayAudioStream(stream);
                 device = true;
+                if (chatter.Length > 0)
+                {
+                    Log.Warning($"audio: the sound library printed {chatter.Length} lines while opening the device, the last: {chatter[^1]}");
+                }
             }
             else
             {
-                Log.Warning("audio: no device, sound is off");
+                Log.Warning(chatter.Length > 0
+                    ? $"audio: no device, sound is off (the sound library printed {chatter.Length} lines, the last: {chatter[^1]})"
+                    : "audio: no device, sound is off");
             }
         }
 

@@ -8,6 +8,9 @@ public static class Application
     /// <summary>Raised when the window gains (true) or loses (false) focus.</summary>
     public static event Action<bool>? FocusChanged;
 
+    // Filled from the opener's exit on a pool thread, taken on the main thread.
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<string> FailedLinks = new();
+
     /// <summary>Raised once when the application is about to quit.</summary>
     public static event Action? Quitting;
 
@@ -38,44 +41,86 @@ public static class Application
 
     /// <summary>
     /// Opens a web link in the system browser. Only absolute http and https links are opened, and the link
-    /// goes to the opener as a single argument, never through a shell.
+    /// goes to the opener as a single argument, never through a shell. Returns false when it could not be
+    /// handed on; a link that fails to open, then or later (the opener found no browser), is also put where
+    /// <see cref="TryTakeFailedLink"/> finds it, so that the game can say so on screen.
     /// </summary>
-    public static void OpenUrl(string url)
+    public static bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warning($"not opening '{url}': only http and https links are opened");
-            return;
+            return Failed(url ?? "");
         }
 
-        Log.Info($"open url {uri.AbsoluteUri}");
+        var link = uri.AbsoluteUri;
+        Log.Info($"open url {link}");
         if (UrlOpener is not null)
         {
-            UrlOpener(uri.AbsoluteUri);
-            return;
+            try
+            {
+                UrlOpener(link);
+                return true;
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException or System.ComponentModel.Win32Exception)
+            {
+                Log.Warning($"could not open {link}: {e.Message}");
+                return Failed(link);
+            }
         }
 
         if (IsHeadless)
         {
-            return;
+            return true;
         }
 
         try
         {
             var psi = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
+                ? new ProcessStartInfo(link) { UseShellExecute = true }
                 : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
             if (!OperatingSystem.IsWindows())
             {
-                psi.ArgumentList.Add(uri.AbsoluteUri);
+                psi.ArgumentList.Add(link);
             }
 
-            using var _ = Process.Start(psi);
+            var process = Process.Start(psi);
+            if (process is not null && !OperatingSystem.IsWindows())
+            {
+                // The opener says only by its exit code that it found no browser.
+                process.EnableRaisingEvents = true;
+                process.Exited += (_, _) =>
+                {
+                    if (process.ExitCode != 0)
+                    {
+                        Log.Warning($"could not open a browser for {link}: the opener ended with {process.ExitCode}");
+                        FailedLinks.Enqueue(link);
+                    }
+
+                    process.Dispose();
+                };
+            }
+            else
+            {
+                process?.Dispose();
+            }
+
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"could not open a browser for {uri.AbsoluteUri}: {e.Message}");
+            Log.Warning($"could not open a browser for {link}: {e.Message}");
+            return Failed(link);
         }
+    }
+
+    /// <summary>Takes the oldest link that could not be opened, if any (safe to call every frame).</summary>
+    public static bool TryTakeFailedLink(out string url) => FailedLinks.TryDequeue(out url!);
+
+    private static bool Failed(string link)
+    {
+        FailedLinks.Enqueue(link);
+        return false;
     }
 
     internal static void RaiseFocus(bool focused) => FocusChanged?.Invoke(focused);

@@ -94,6 +94,10 @@ public sealed partial class World
                 Guard(c, static x => x.LateUpdate(), "LateUpdate");
             }
         }
+
+        // What this frame's updates made starts before the frame is drawn: a screen built on a scene's first
+        // frame shows with its panels chosen and its texts set, never as empty boxes for one frame.
+        RunStarts();
     }
 
     private void FixedStep()

@@ -9,7 +9,8 @@ namespace Rodovia.Engine.Core;
 /// <para>Frame order (<see cref="Frame"/>): pending scene load; the fixed steps owed (once before them
 /// <see cref="BeforeFixedStepsHooks"/>; then per step Start of new components, FixedUpdate, then every
 /// registered <see cref="FixedStepSystems"/> entry such as physics); <see cref="AfterFixedStepsHooks"/>;
-/// Start of new components; Update; timers; coroutines; LateUpdate. The host then renders and runs
+/// Start of new components; Update; timers; coroutines; LateUpdate; Start of the components made during the
+/// frame (so that nothing is drawn before its Start). The host then renders and runs
 /// <see cref="RunGui"/>, and finally <see cref="EndFrame"/>: destructions, end-of-frame hooks (the
 /// preference stores' write-back) and a requested scene change.</para>
 /// </summary>

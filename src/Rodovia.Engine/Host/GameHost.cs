@@ -52,7 +52,11 @@ public sealed class GameHost
     /// returns the exit code. Problems found before the first frame go to <paramref name="error"/> (standard
     /// error by default) as one line; the stats line goes to <paramref name="output"/> (standard output).
     /// </summary>
-    public static int Run(HostOptions options, Func<HostOptions, IPlatformBackend> createBackend, TextWriter? output = null, TextWriter? error = null)
+    /// <remarks>
+    /// <paramref name="hasDisplay"/>, when given, is asked before a windowed run (see <see cref="DisplayProbe"/>):
+    /// without a display the run stops with one line on <paramref name="error"/> and in the log, exit code 2.
+    /// </remarks>
+    public static int Run(HostOptions options, Func<HostOptions, IPlatformBackend> createBackend, TextWriter? output = null, TextWriter? error = null, Func<bool>? hasDisplay = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createBackend);
@@ -65,7 +69,31 @@ public sealed class GameHost
             return ExitUsage;
         }
 
+        if (!options.Headless && hasDisplay is not null && !hasDisplay())
+        {
+            error.WriteLine($"{Application.Identity.FolderName}: {DisplayProbe.NoDisplayMessage}");
+            LogOnlyToFile(DisplayProbe.NoDisplayMessage);
+            return ExitUsage;
+        }
+
         return host.RunPrepared();
+    }
+
+    // A problem already told on standard error goes to the log (open since Prepare) as well, without a second
+    // console line; the log is closed as a run closes it.
+    private static void LogOnlyToFile(string message)
+    {
+        var console = Log.ToConsole;
+        try
+        {
+            Log.ToConsole = false;
+            Log.Error(message);
+        }
+        finally
+        {
+            Log.ToConsole = console;
+            Log.CloseFile();
+        }
     }
 
     /// <summary>

@@ -49,7 +49,8 @@ internal sealed class ScriptRunner
             Input.Input.SetPointer(pointerAt, true);
         }
 
-        if (releaseFrame == frame)
+        var lettingGo = releaseFrame == frame;
+        if (lettingGo)
         {
             Input.Input.SetPointer(releaseAt, false);
             releaseFrame = 0;
@@ -77,6 +78,10 @@ internal sealed class ScriptRunner
                 case ScriptActionKind.KeyUp:
                     Input.Input.SetKey(a.Key, false);
                     heldKeys.Remove(a.Key);
+                    break;
+                case ScriptActionKind.Click or ScriptActionKind.Hold when lettingGo:
+                    // One frame has one pointer state: pressing here would swallow the release and click neither.
+                    Log.Warning($"script line {a.Line}: the click before lets go at frame {frame}; give this one a later frame");
                     break;
                 case ScriptActionKind.Click:
                     if (TryFindCenter(a, out var clickAt))

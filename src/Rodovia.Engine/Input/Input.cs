@@ -140,7 +140,7 @@ public static partial class Input
         UpdateTilt();
     }
 
-    /// <summary>Releases every key, button and the pointer, and rests every named axis (a new world, a lost focus).</summary>
+    /// <summary>Releases every key, button and the pointer, forgets the gamepad and rests every named axis (a new world, a lost focus).</summary>
     public static void Reset()
     {
         Array.Clear(Held);
@@ -153,6 +153,10 @@ public static partial class Input
         Array.Clear(PadReleased);
         Array.Clear(PadAxes);
         Array.Clear(PadAxesNext);
+
+        // The backend reports the pad again on its next frame; a new world starts with none.
+        padConnectedNext = false;
+        GamepadConnected = false;
         pointerNext = false;
         PointerHeld = PointerPressed = PointerReleased = false;
         PointerDelta = Vector2.Zero;

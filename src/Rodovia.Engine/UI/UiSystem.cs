@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Rodovia.Engine.Core;
 using Raylib = Raylib_cs.Raylib;
@@ -187,6 +188,31 @@ public static class UiSystem
             if (g is Text t && t.Value.Length > 0 && t.Color.A > 0)
             {
                 results.Add((t.GameObject, t.Value));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Appends the window-pixel rectangle of every visible widget drawn this frame that is smaller than half
+    /// the window (whole-screen backgrounds and shades are left out), for tools that must not cover them.
+    /// </summary>
+    public static void CollectVisibleRects(List<RectangleF> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        Layout();
+        var half = ScreenSize.X * ScreenSize.Y * 0.5f;
+        foreach (var g in Entries)
+        {
+            var rt = g.RectTransform;
+            if (g.Color.A == 0 || rt is null || (g is Text t && t.Value.Length == 0))
+            {
+                continue;
+            }
+
+            var r = rt.ScreenRect;
+            if (r.Width * r.Height < half)
+            {
+                results.Add(r);
             }
         }
     }

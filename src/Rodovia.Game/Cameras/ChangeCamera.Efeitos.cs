@@ -1,5 +1,5 @@
-using Rodovia.Engine.Storage;
 using Rodovia.Game.Platform.Effects;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Cameras;
 
@@ -28,6 +28,6 @@ public sealed partial class ChangeCamera
             }
         }
 
-        Prefs.Plain.SetInt("vEffects", liga ? 1 : 0);
+        Ajustes.GuardaEfeitos(liga);
     }
 }

@@ -1,5 +1,6 @@
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Cameras;
 
@@ -66,7 +67,7 @@ public sealed partial class ChangeCamera : Component
         tipoRetroEsq = Prefs.Plain.GetInt("retroEsq");
         tipoRetroDir = Prefs.Plain.GetInt("retroDir");
 
-        if (Prefs.Plain.GetInt("vEffects") == 1)
+        if (Ajustes.LeEfeitos())
         {
             LigaEfeitos();
         }
@@ -75,7 +76,7 @@ public sealed partial class ChangeCamera : Component
             DesligaEfeitos();
         }
 
-        AplicaDistanciaVisao(Prefs.Plain.GetInt("nQuali") != 0 ? 1000f : 500f);
+        AplicaDistanciaVisao(Ajustes.DistanciaVisao());
         AplicaFov(FovPadrao);
         AplicaOrbita(false);
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Storage;
 using Rodovia.Engine.UI;
 using Rodovia.Game.Platform.Sky;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Driver;
 
@@ -39,7 +39,7 @@ public sealed class DataHoraJogo : Component
     {
         sky ??= FindObjectOfType<DayNightCycle>();
         texto ??= GetComponent<Text>();
-        var salvo = Prefs.Plain.GetString("mLinguagem");
+        var salvo = Ajustes.LeLingua();
         if (salvo == "Por")
         {
             linguagem = Portugues;

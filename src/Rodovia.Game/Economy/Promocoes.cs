@@ -8,7 +8,7 @@ using Rodovia.Game.Platform.Localization;
 namespace Rodovia.Game.Economy;
 
 /// <summary>The menu's daily screen: shown on the first menu visit of each calendar day, over the rest of the menu.</summary>
-public sealed class Promocoes : Component
+public sealed class Promocoes : Component, IVoltavel
 {
     public GameObject? telaPromocao;
     public GameObject? outrosMenus;
@@ -44,6 +44,18 @@ public sealed class Promocoes : Component
             Tela.Mostra(telaPromocao, false);
             Tela.Mostra(outrosMenus, true);
         }
+    }
+
+    /// <summary>The back key closes the offer like its button.</summary>
+    public bool Volta()
+    {
+        if (telaPromocao is null || !telaPromocao.ActiveSelf)
+        {
+            return false;
+        }
+
+        FechaPromocao();
+        return true;
     }
 
     public void FechaPromocao()

@@ -1,6 +1,5 @@
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Storage;
-using Rodovia.Game.Platform.Localization;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Flow;
 
@@ -21,7 +20,7 @@ public sealed class IniciaSplash : Component
 
     protected override void Start()
     {
-        Localizacao.AplicaSalvo(Prefs.Plain.GetString(Chaves.MLinguagem));
+        Ajustes.AplicaLingua();
         prazo = Time.TimeSinceStart + tempoEspera;
     }
 

@@ -1,6 +1,6 @@
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
-using Rodovia.Engine.Storage;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Flow;
 
@@ -11,7 +11,7 @@ public sealed class LigaSombras : Component
 
     protected override void Awake()
     {
-        sombras = Prefs.Plain.GetInt("nShadow");
+        sombras = Ajustes.LeSombras() ? 1 : 0;
         var luz = GetComponent<Light>();
         if (luz is not null)
         {

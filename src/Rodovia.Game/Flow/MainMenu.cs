@@ -1,10 +1,10 @@
 using System.Globalization;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Rendering;
 using Rodovia.Engine.Storage;
 using Rodovia.Engine.UI;
 using Rodovia.Game.Economy;
 using Rodovia.Game.Platform.Localization;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Flow;
 
@@ -12,9 +12,8 @@ namespace Rodovia.Game.Flow;
 /// The main menu: applies the stored settings, grants the initial money once, shows the balance and the
 /// vehicles owned, and leads to the drive, the garage, the options, the links and quitting.
 /// </summary>
-public sealed class MainMenu : Component
+public sealed class MainMenu : Component, IVoltavel
 {
-    public string mNomeVarLinguagem = Chaves.MLinguagem;
     public string garagem = "Garage";
 
     /// <summary>Store search that lists the studio's other games (the query is part of the setting).</summary>
@@ -36,6 +35,12 @@ public sealed class MainMenu : Component
     public List<GameObject> tipoTrafego = [];
     public List<GameObject> controles = [];
 
+    /// <summary>The language row's indicators: 0 Portuguese, 1 English.</summary>
+    public List<GameObject> linguas = [];
+
+    /// <summary>The music row's current state: 0 off, 1 on.</summary>
+    public List<GameObject> musicas = [];
+
     public ObscuredFloat dinheiro;
     public Text? textoDinheiro;
     public int qtdeCarros;
@@ -56,8 +61,8 @@ public sealed class MainMenu : Component
     public string velmoragames = "";
     public string facebook = "";
 
-    /// <summary>Highest control mode: 0 tilt, 1 on-screen arrows, 2 steering wheel.</summary>
-    public const int ControleMaximo = 2;
+    /// <summary>The settings this menu shows and changes; made on the menu's object when the scene has none.</summary>
+    public Ajustes? mAjustes;
 
     protected override void Start()
     {
@@ -68,7 +73,9 @@ public sealed class MainMenu : Component
             musica.SetActive(true);
         }
 
-        if (EstadoSalvo.MusicaLigada())
+        var a = Ajustes();
+        a.Carrega();
+        if (a.musicaLigada)
         {
             BotaoLigaMusica();
         }
@@ -77,20 +84,7 @@ public sealed class MainMenu : Component
             BotaoDesligaMusica();
         }
 
-        Localizacao.AplicaSalvo(Prefs.Plain.GetString(mNomeVarLinguagem));
-        EstadoSalvo.PadroesPrimeiraVezMenu();
-
-        var p = Prefs.Plain;
-        qualidade = EstadoSalvo.LeQualidade();
-        sombras = Math.Clamp(p.GetInt(Chaves.NShadow), 0, 1);
-        efeitos = Math.Clamp(p.GetInt(Chaves.VEffects), 0, 1);
-        trafegoAtual = Math.Clamp(p.GetInt(Chaves.NTraf), 0, MaximoTrafego);
-        controleAtual = Math.Clamp(p.GetInt(Chaves.NContr), 0, ControleMaximo);
-        if (QualitySettings.Level != qualidade)
-        {
-            QualitySettings.SetLevel(qualidade);
-        }
-
+        a.AplicaTudo();
         AjustaLigados();
         Tela.Mostra(telaOptions, false);
 
@@ -103,7 +97,25 @@ public sealed class MainMenu : Component
         Tela.Mostra(telaAviso, false);
     }
 
-    private int MaximoTrafego => Math.Max(tipoTrafego.Count - 1, 0);
+    protected override void OnDestroy()
+    {
+        if (mAjustes is not null)
+        {
+            mAjustes.Mudou -= AjustaLigados;
+        }
+    }
+
+    private Ajustes Ajustes()
+    {
+        if (mAjustes is null)
+        {
+            mAjustes = FindObjectOfType<Ajustes>() ?? GameObject.AddComponent<Ajustes>();
+            mAjustes.opcoesTrafego = Math.Max(tipoTrafego.Count, 1);
+            mAjustes.Mudou += AjustaLigados;
+        }
+
+        return mAjustes;
+    }
 
     public void BotaoDrive()
     {
@@ -140,47 +152,37 @@ public sealed class MainMenu : Component
         Tela.Mostra(telaPrincipal, true);
     }
 
-    public void BotaoQualiVeryLow() => MudaQualidade(0);
+    public void BotaoQualiVeryLow() => Ajustes().MudaQualidade(0);
 
-    public void BotaoQualiLow() => MudaQualidade(1);
+    public void BotaoQualiLow() => Ajustes().MudaQualidade(1);
 
-    public void BotaoQualiHigh() => MudaQualidade(2);
+    public void BotaoQualiHigh() => Ajustes().MudaQualidade(2);
 
-    public void BotaoQualiUltra() => MudaQualidade(3);
+    public void BotaoQualiUltra() => Ajustes().MudaQualidade(3);
 
-    public void BotaoSombraOff() => MudaSombra(0);
+    public void BotaoSombraOff() => Ajustes().MudaSombras(0);
 
-    public void BotaoSombraON() => MudaSombra(1);
+    public void BotaoSombraON() => Ajustes().MudaSombras(1);
 
-    public void BotaoEfeitosOff() => MudaEfeitos(0);
+    public void BotaoEfeitosOff() => Ajustes().MudaEfeitos(0);
 
-    public void BotaoEfeitosON() => MudaEfeitos(1);
+    public void BotaoEfeitosON() => Ajustes().MudaEfeitos(1);
 
-    public void BotaoTrafegoMais() => MudaTrafego(Math.Min(trafegoAtual + 1, MaximoTrafego));
+    public void BotaoTrafegoMais() => Ajustes().MaisTrafego();
 
-    public void BotaoTrafegoMenos() => MudaTrafego(Math.Max(trafegoAtual - 1, 0));
+    public void BotaoTrafegoMenos() => Ajustes().MenosTrafego();
 
-    public void BotaoControleMais() => MudaControle(controleAtual <= ControleMaximo - 1 ? controleAtual + 1 : controleAtual);
+    public void BotaoControleMais() => Ajustes().MaisControle();
 
-    public void BotaoControleMenos() => MudaControle(controleAtual > 0 ? controleAtual - 1 : controleAtual);
+    public void BotaoControleMenos() => Ajustes().MenosControle();
 
-    public void BotaoIngles() => MudaLingua(Chaves.LinguaIngles, Localizacao.Ingles);
+    public void BotaoIngles() => Ajustes().MudaLingua(Chaves.LinguaIngles);
 
-    public void BotaoPortugues() => MudaLingua(Chaves.LinguaPortugues, Localizacao.Portugues);
+    public void BotaoPortugues() => Ajustes().MudaLingua(Chaves.LinguaPortugues);
 
-    public void BotaoLigaMusica()
-    {
-        Tela.Mostra(botaoLigaMusica, false);
-        Tela.Mostra(botaoDesligaMusica, true);
-        Player()?.LigaSom();
-    }
+    public void BotaoLigaMusica() => Ajustes().LigaMusica();
 
-    public void BotaoDesligaMusica()
-    {
-        Tela.Mostra(botaoDesligaMusica, false);
-        Tela.Mostra(botaoLigaMusica, true);
-        Player()?.DesligaSom();
-    }
+    public void BotaoDesligaMusica() => Ajustes().DesligaMusica();
 
     public void BotaoTwitter() => Application.OpenUrl(twitter);
 
@@ -194,14 +196,44 @@ public sealed class MainMenu : Component
 
     public void BotaoQuit() => Application.Quit();
 
-    /// <summary>Hides every indicator, then shows the one at each group's current choice.</summary>
+    /// <summary>The back key: the notice, then the options; nothing else of the menu is a level.</summary>
+    public bool Volta()
+    {
+        if (telaAviso is not null && telaAviso.ActiveSelf)
+        {
+            BotaoSaiAviso();
+            return true;
+        }
+
+        if (telaOptions is not null && telaOptions.ActiveSelf)
+        {
+            SaiOptions();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Copies the current choices from the settings, then shows the indicator of each group's choice.</summary>
     public void AjustaLigados()
     {
+        var a = Ajustes();
+        qualidade = a.qualidade;
+        sombras = a.sombras;
+        efeitos = a.efeitos;
+        trafegoAtual = a.trafegoAtual;
+        controleAtual = a.controleAtual;
         Escolhe(quali, qualidade);
         Escolhe(sombra, sombras);
         Escolhe(efeito, efeitos);
         Escolhe(tipoTrafego, trafegoAtual);
         Escolhe(controles, controleAtual);
+        Escolhe(linguas, Localizacao.EmIngles ? 1 : 0);
+        Escolhe(musicas, a.musicaLigada ? 1 : 0);
+
+        // One music button shows at a time: the one that changes the current state.
+        Tela.Mostra(botaoLigaMusica, !a.musicaLigada);
+        Tela.Mostra(botaoDesligaMusica, a.musicaLigada);
     }
 
     private static void Escolhe(List<GameObject> indicadores, int escolha)
@@ -210,50 +242,5 @@ public sealed class MainMenu : Component
         {
             indicadores[i].SetActive(i == escolha);
         }
-    }
-
-    private static Musica? Player() => GameObject.Find(Musica.NomeObjeto)?.GetComponent<Musica>();
-
-    private void MudaQualidade(int nivel)
-    {
-        Prefs.Plain.SetInt(Chaves.NQuali, nivel);
-        qualidade = nivel;
-        AjustaLigados();
-        QualitySettings.SetLevel(nivel);
-    }
-
-    private void MudaSombra(int valor)
-    {
-        Prefs.Plain.SetInt(Chaves.NShadow, valor);
-        sombras = valor;
-        AjustaLigados();
-    }
-
-    private void MudaEfeitos(int valor)
-    {
-        Prefs.Plain.SetInt(Chaves.VEffects, valor);
-        efeitos = valor;
-        AjustaLigados();
-    }
-
-    private void MudaTrafego(int valor)
-    {
-        trafegoAtual = valor;
-        Prefs.Plain.SetInt(Chaves.NTraf, valor);
-        AjustaLigados();
-    }
-
-    private void MudaControle(int valor)
-    {
-        controleAtual = valor;
-        Prefs.Plain.SetInt(Chaves.NContr, valor);
-        AjustaLigados();
-    }
-
-    private void MudaLingua(string salvo, string lingua)
-    {
-        Prefs.Plain.SetString(mNomeVarLinguagem, salvo);
-        Prefs.Plain.SetInt(Chaves.ML, 1);
-        Localizacao.SetLanguage(lingua);
     }
 }

@@ -1,6 +1,6 @@
 using Rodovia.Engine.Audio;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Storage;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Flow;
 
@@ -25,7 +25,7 @@ public sealed class Musica : Component
 
     protected override void Start()
     {
-        if (EstadoSalvo.MusicaLigada())
+        if (Ajustes.LeMusica())
         {
             LigaSom();
         }
@@ -39,14 +39,14 @@ public sealed class Musica : Component
     {
         volume = 1f;
         AplicaVolume();
-        Prefs.Plain.SetInt(Chaves.NSoun, 1);
+        Ajustes.GuardaMusica(true);
     }
 
     public void DesligaSom()
     {
         volume = 0f;
         AplicaVolume();
-        Prefs.Plain.SetInt(Chaves.NSoun, 0);
+        Ajustes.GuardaMusica(false);
     }
 
     private void AplicaVolume()

@@ -1,6 +1,6 @@
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
-using Rodovia.Game.Platform.Localization;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Flow;
 
@@ -17,7 +17,7 @@ public sealed class Splash : Component
     protected override void Start()
     {
         // The splash texts already speak the stored language.
-        Localizacao.AplicaSalvo(Prefs.Plain.GetString(Chaves.MLinguagem));
+        Ajustes.AplicaLingua();
         prazo = Time.TimeSinceStart + tempoSplash;
         if (!string.IsNullOrEmpty(nomeCenaLoading))
         {

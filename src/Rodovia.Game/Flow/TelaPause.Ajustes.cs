@@ -1,5 +1,6 @@
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Flow;
 
@@ -7,71 +8,32 @@ namespace Rodovia.Game.Flow;
 // indicators.
 public sealed partial class TelaPause
 {
-    public void BotaoQualiVeryLow() => MudaQualidade(0);
+    /// <summary>The settings this menu shows and changes; made on the manager's object when the scene has none.</summary>
+    public Ajustes? mAjustes;
 
-    public void BotaoQualiLow() => MudaQualidade(1);
+    public void BotaoQualiVeryLow() => Ajustes().MudaQualidade(0);
 
-    public void BotaoQualiHigh() => MudaQualidade(2);
+    public void BotaoQualiLow() => Ajustes().MudaQualidade(1);
 
-    public void BotaoQualiUltra() => MudaQualidade(3);
+    public void BotaoQualiHigh() => Ajustes().MudaQualidade(2);
 
-    public void BotaoSombraOff() => MudaSombra(0);
+    public void BotaoQualiUltra() => Ajustes().MudaQualidade(3);
 
-    public void BotaoSombraON() => MudaSombra(1);
+    public void BotaoSombraOff() => Ajustes().MudaSombras(0);
 
-    public void BotaoEfeitosOff()
-    {
-        efeitos = 0;
-        cameraJogo?.DesligaEfeitos();
-        AjustaLigados();
-    }
+    public void BotaoSombraON() => Ajustes().MudaSombras(1);
 
-    public void BotaoEfeitosON()
-    {
-        efeitos = 1;
-        cameraJogo?.LigaEfeitos();
-        AjustaLigados();
-    }
+    public void BotaoEfeitosOff() => Ajustes().MudaEfeitos(0);
 
-    public void BotaoTrafegoMais()
-    {
-        if (trafegoAtual < qtdeTrafego.Length - 1)
-        {
-            trafegoAtual++;
-        }
+    public void BotaoEfeitosON() => Ajustes().MudaEfeitos(1);
 
-        MudaTrafego();
-    }
+    public void BotaoTrafegoMais() => Ajustes().MaisTrafego();
 
-    public void BotaoTrafegoMenos()
-    {
-        if (trafegoAtual > 0)
-        {
-            trafegoAtual--;
-        }
+    public void BotaoTrafegoMenos() => Ajustes().MenosTrafego();
 
-        MudaTrafego();
-    }
+    public void BotaoControleMais() => Ajustes().MaisControle();
 
-    public void BotaoControleMais()
-    {
-        if (controleAtual <= 1)
-        {
-            controleAtual++;
-        }
-
-        MudaControle();
-    }
-
-    public void BotaoControleMenos()
-    {
-        if (controleAtual > 0)
-        {
-            controleAtual--;
-        }
-
-        MudaControle();
-    }
+    public void BotaoControleMenos() => Ajustes().MenosControle();
 
     public void BotaoMaoLigada() => MudaMao(0);
 
@@ -85,9 +47,15 @@ public sealed partial class TelaPause
 
     public void BotaoRetroDirTela() => MudaRetroDir(0);
 
-    /// <summary>Shows the current choice in every indicator list and applies what follows from the choices.</summary>
+    /// <summary>Shows the current choice in every indicator list and the control widgets of the current mode.</summary>
     public void AjustaLigados()
     {
+        var a = Ajustes();
+        qualidade = a.qualidade;
+        sombras = a.sombras;
+        efeitos = a.efeitos;
+        trafegoAtual = a.trafegoAtual;
+        controleAtual = a.controleAtual;
         MostraSo(quali, qualidade);
         MostraSo(sombra, sombras);
         MostraSo(efeito, efeitos);
@@ -96,16 +64,35 @@ public sealed partial class TelaPause
         MostraSo(maos, mao);
         MostraSo(bRetroEsq, statusRetroEsq);
         MostraSo(bRetroDir, statusRetroDir);
+        MostraSo(cambios, mControles?.souManual ?? 0);
 
-        if (trafficSpawn is not null && trafegoAtual >= 0 && trafegoAtual < qtdeTrafego.Length)
+        volanteControle?.SetActive(controleAtual == Settings.Ajustes.ControleVolante);
+        // The arrows also steer in the tilt mode while the device is level.
+        SetasControles?.SetActive(controleAtual != Settings.Ajustes.ControleVolante);
+    }
+
+    private Ajustes Ajustes()
+    {
+        if (mAjustes is null)
         {
-            trafficSpawn.maxCarCount = qtdeTrafego[trafegoAtual];
+            mAjustes = FindObjectOfType<Ajustes>();
+            if (mAjustes is null)
+            {
+                // The map opened first: it starts at very low and leaves the shadow key alone.
+                mAjustes = GameObject.AddComponent<Ajustes>();
+                mAjustes.qualidadePrimeiraVez = 0;
+                mAjustes.sombraPrimeiraVez = false;
+            }
+
+            mAjustes.Mudou += AjustaLigados;
         }
 
-        volanteControle?.SetActive(controleAtual == 2);
-        SetasControles?.SetActive(controleAtual != 2);
-
-        AplicaDistanciaVisao(Prefs.Plain.GetInt(Chaves.NQuali) != 0 ? 1000f : 500f);
+        mAjustes.qtdeTrafego = qtdeTrafego;
+        mAjustes.trafficSpawn ??= trafficSpawn;
+        mAjustes.mControles ??= mControles;
+        mAjustes.cameraJogo ??= cameraJogo;
+        mAjustes.luzPrincipal ??= luzPrincipal;
+        return mAjustes;
     }
 
     private static void MostraSo(GameObject?[] lista, int escolha)
@@ -114,35 +101,6 @@ public sealed partial class TelaPause
         {
             lista[i]?.SetActive(i == escolha);
         }
-    }
-
-    private void MudaQualidade(int nivel)
-    {
-        Prefs.Plain.SetInt(Chaves.NQuali, nivel);
-        qualidade = nivel;
-        AjustaLigados();
-        AplicaQualidade(nivel);
-    }
-
-    private void MudaSombra(int valor)
-    {
-        Prefs.Plain.SetInt(Chaves.NShadow, valor);
-        sombras = valor;
-        AjustaLigados();
-        AplicaSombras(valor == 1);
-    }
-
-    private void MudaTrafego()
-    {
-        Prefs.Plain.SetInt(Chaves.NTraf, trafegoAtual);
-        AjustaLigados();
-    }
-
-    private void MudaControle()
-    {
-        Prefs.Plain.SetInt(Chaves.NContr, controleAtual);
-        mControles?.RecebeNovoControle(controleAtual);
-        AjustaLigados();
     }
 
     private void MudaMao(int valor)
@@ -202,12 +160,6 @@ public sealed partial class TelaPause
 
         AjustaLigados();
     }
-
-    partial void AplicaQualidade(int nivel);
-
-    partial void AplicaSombras(bool liga);
-
-    partial void AplicaDistanciaVisao(float distancia);
 
     partial void ProcuraLuz();
 }

@@ -9,23 +9,4 @@ public sealed partial class TelaPause
     public Light? luzPrincipal;
 
     partial void ProcuraLuz() => luzPrincipal = GameObject.Find("Light")?.GetComponent<Light>();
-
-    partial void AplicaQualidade(int nivel) => QualitySettings.SetLevel(nivel);
-
-    partial void AplicaSombras(bool liga)
-    {
-        if (luzPrincipal is not null)
-        {
-            luzPrincipal.Shadows = liga ? LightShadows.Hard : LightShadows.None;
-        }
-    }
-
-    partial void AplicaDistanciaVisao(float distancia)
-    {
-        var lente = cameraPrincipal?.GetComponent<Camera>();
-        if (lente is not null)
-        {
-            lente.FarClip = distancia;
-        }
-    }
 }

@@ -1,9 +1,7 @@
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Input;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Cameras;
 using Rodovia.Game.Driver;
-using Rodovia.Game.Platform.Localization;
 using Rodovia.Game.Vehicle;
 
 namespace Rodovia.Game.Flow;
@@ -88,38 +86,29 @@ public sealed partial class TelaPause : Component
     {
         telaMultaSemaforo?.SetActive(false);
         TrocaTela(TelaDirecao);
-        Localizacao.AplicaSalvo(Prefs.Plain.GetString("mLinguagem"));
         cameraPrincipal = GameObject.Find("CameraPrincipal");
         ProcuraLuz();
 
         var p = Prefs.Plain;
-        if (p.GetInt("nFt") == 0)
-        {
-            p.SetInt("nFt", 1);
-            p.SetInt("nQuali", 0);
-            p.SetInt("nTraf", 1);
-            p.SetInt("vEffects", 0);
-        }
-
-        qualidade = p.GetInt("nQuali");
-        if (qualidade > 2)
-        {
-            qualidade = 1;
-        }
-
-        sombras = p.GetInt("nShadow");
-        efeitos = p.GetInt("vEffects");
-        trafegoAtual = p.GetInt("nTraf");
-        controleAtual = p.GetInt("nContr");
-        mao = p.GetInt("mMaos");
-        statusRetroEsq = p.GetInt("retroEsq");
-        statusRetroDir = p.GetInt("retroDir");
-        AplicaSombras(sombras == 1);
+        mao = p.GetInt(Chaves.MMaos);
+        statusRetroEsq = p.GetInt(Chaves.RetroEsq);
+        statusRetroDir = p.GetInt(Chaves.RetroDir);
 
         trafficSpawn ??= FindObjectOfType<IDensidadeTrafego>();
         mControles ??= FindObjectOfType<Controles>();
         mSono ??= FindObjectOfType<Sono>();
+        var a = Ajustes();
+        a.Carrega();
+        a.AplicaTudo(nivel: false);
         AjustaLigados();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mAjustes is not null)
+        {
+            mAjustes.Mudou -= AjustaLigados;
+        }
     }
 
     protected override void Update()
@@ -127,9 +116,10 @@ public sealed partial class TelaPause : Component
         mControles ??= FindObjectOfType<Controles>();
         cameraJogo ??= FindObjectOfType<ChangeCamera>();
 
-        if (Input.GetKeyDown(Key.Escape))
+        // While driving the pad's back button selects neutral; it goes back only once something is open.
+        if (Voltar.Tecla() || (Voltar.Manete() && AlgoAberto()))
         {
-            BotaoPause();
+            VoltaUmNivel();
         }
 
         var agora = Time.TimeSinceStart;
@@ -171,7 +161,68 @@ public sealed partial class TelaPause : Component
         }
     }
 
-    /// <summary>Opens the pause panel and stops game time (also the back key).</summary>
+    /// <summary>
+    /// The back key, one level at a time: the new-controls notice closes, a settings panel goes back to the
+    /// pause panel, the pause panel back to driving; from driving or any other panel (job board, results) it
+    /// opens the pause panel.
+    /// </summary>
+    public void VoltaUmNivel()
+    {
+        // The new-controls notice lies over the driving screen: it is the first level to close.
+        if (mControles?.telaNovosControles is { ActiveSelf: true })
+        {
+            mControles.BotaoOkTelaControles();
+            return;
+        }
+
+        if (FechaSubTelaAberta())
+        {
+            return;
+        }
+
+        if (pause && Tela(TelaPausa) is { ActiveSelf: true })
+        {
+            SoltaPause();
+            return;
+        }
+
+        BotaoPause();
+    }
+
+    // A panel over the driving screen, a settings panel or the new-controls notice.
+    private bool AlgoAberto()
+    {
+        if (mControles?.telaNovosControles is { ActiveSelf: true } || pause)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < todasTelas.Length; i++)
+        {
+            if (i != TelaDirecao && todasTelas[i] is { ActiveSelf: true })
+            {
+                return true;
+            }
+        }
+
+        return telaQualidade is { ActiveSelf: true } || telaControles is { ActiveSelf: true } || telaJogabilidade is { ActiveSelf: true };
+    }
+
+    private bool FechaSubTelaAberta()
+    {
+        foreach (var sub in (ReadOnlySpan<GameObject?>)[telaQualidade, telaControles, telaJogabilidade])
+        {
+            if (sub is not null && sub.ActiveSelf)
+            {
+                FechaSubTela(sub);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Opens the pause panel and stops game time.</summary>
     public void BotaoPause()
     {
         pause = true;
@@ -240,6 +291,8 @@ public sealed partial class TelaPause : Component
 
     private void AbreSubTela(GameObject? sub)
     {
+        // The gearbox may have changed on the driving screen since the panel was last shown.
+        AjustaLigados();
         sub?.SetActive(true);
         Tela(TelaPausa)?.SetActive(false);
     }
@@ -254,7 +307,7 @@ public sealed partial class TelaPause : Component
 
     private void VaiMenu()
     {
-        Prefs.Plain.SetString("nLev", nomeCenaMenu);
+        Prefs.Plain.SetString(Chaves.NLev, nomeCenaMenu);
         SceneManager.LoadScene("Loading");
     }
 }

@@ -5,6 +5,7 @@ using Rodovia.Engine.UI;
 using Rodovia.Game.Economy;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Localization;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Garage;
 
@@ -97,7 +98,7 @@ public sealed partial class ControlaGaragem : Component
 
         Tela.Mostra(textoRequerLevel, false);
         Tela.PoeTexto(textoLevelRequerido, Inteiro(NivelRequerido(veiculoAtual)));
-        Localizacao.AplicaSalvo(Prefs.Plain.GetString(Chaves.MLinguagem));
+        Ajustes.AplicaLingua();
 
         dinheiro = Dinheiro.LeComTeto();
         Tela.PoeTexto(textoDinheiro, Dinheiro.Formata(dinheiro));
@@ -305,6 +306,55 @@ public sealed partial class ControlaGaragem : Component
     }
 
     public void BotaoSair() => MudaCena.PeloLoading(nomeCenaVoltar);
+
+    protected override void Update()
+    {
+        if (Voltar.Apertado())
+        {
+            VoltaUmNivel();
+        }
+    }
+
+    /// <summary>
+    /// The back key: the file browser cancels, the skin loader closes, a dialog answers "no" or "OK"; with none
+    /// open, back to the menu.
+    /// </summary>
+    public void VoltaUmNivel()
+    {
+        var navegador = FindObjectOfType<Rodovia.Game.Platform.FilePicker.InGameFileBrowser>();
+        if (navegador is not null && navegador.Aberto)
+        {
+            navegador.BotaoCancelarArquivo();
+        }
+        else if (telaSkin is not null && telaSkin.ActiveSelf)
+        {
+            if (mImageLoader is not null)
+            {
+                mImageLoader.BotaoFechar();
+            }
+            else
+            {
+                Tela.Mostra(telaSkin, false);
+                Tela.Mostra(telaNormal, true);
+            }
+        }
+        else if (telaConfirma is not null && telaConfirma.ActiveSelf)
+        {
+            BotaoNo();
+        }
+        else if (telaTrocaNao is not null && telaTrocaNao.ActiveSelf)
+        {
+            BotaoOKTrocaCaminhao();
+        }
+        else if (telaPresenteNatal is not null && telaPresenteNatal.ActiveSelf)
+        {
+            BotaoOkPresenteNatal();
+        }
+        else
+        {
+            BotaoSair();
+        }
+    }
 
     /// <summary>Kept for the colour tools; the colour itself is set by their own component.</summary>
     public void ChangeCarColor(int qualNovaCor) => _ = qualNovaCor;

@@ -1,13 +1,13 @@
-using Rodovia.Engine.Storage;
 using Rodovia.Engine.UI;
 using Rodovia.Game.Flow;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Vehicle;
 
 // The five steering sensitivities, each a 0..1 slider stored under its own key.
 public sealed partial class Controles
 {
-    public const float Sensibilidade = 0.5f;
+    public const float Sensibilidade = Ajustes.SensibilidadePadrao;
 
     public Slider? slTilt;
     public Slider? slSetas;
@@ -33,28 +33,18 @@ public sealed partial class Controles
 
     private void IniciaSensibilidade()
     {
-        var p = Prefs.Plain;
-        if (!p.HasKey(Chaves.MSensib))
-        {
-            p.SetFloat(Chaves.MSensibTilt, Sensibilidade);
-            p.SetFloat(Chaves.MSensibSeta, Sensibilidade);
-            p.SetFloat(Chaves.MSensibVol, Sensibilidade);
-            p.SetFloat(Chaves.MSensibSolt, Sensibilidade);
-            p.SetFloat(Chaves.MSensibSoltSeta, Sensibilidade);
-            p.SetInt(Chaves.MSensib, 1);
-        }
-
-        slTilt?.SetValueWithoutNotify(p.GetFloat(Chaves.MSensibTilt));
-        slSetas?.SetValueWithoutNotify(p.GetFloat(Chaves.MSensibSeta));
-        slVolante?.SetValueWithoutNotify(p.GetFloat(Chaves.MSensibVol));
-        slVelSoltaVolante?.SetValueWithoutNotify(p.GetFloat(Chaves.MSensibSolt));
-        slVelSoltaSeta?.SetValueWithoutNotify(p.GetFloat(Chaves.MSensibSoltSeta));
+        Ajustes.PadroesSensibilidade();
+        slTilt?.SetValueWithoutNotify(Ajustes.LeSensibilidade(Chaves.MSensibTilt));
+        slSetas?.SetValueWithoutNotify(Ajustes.LeSensibilidade(Chaves.MSensibSeta));
+        slVolante?.SetValueWithoutNotify(Ajustes.LeSensibilidade(Chaves.MSensibVol));
+        slVelSoltaVolante?.SetValueWithoutNotify(Ajustes.LeSensibilidade(Chaves.MSensibSolt));
+        slVelSoltaSeta?.SetValueWithoutNotify(Ajustes.LeSensibilidade(Chaves.MSensibSoltSeta));
 
         mVolante ??= FindObjectOfType<SteeringWheelUI>();
         if (mVolante is not null)
         {
-            mVolante.maxAngle = AnguloMaximoVolante(slVolante?.Value ?? p.GetFloat(Chaves.MSensibVol));
-            mVolante.wheelFreeSpeed = VelocidadeSoltaVolante(slVelSoltaVolante?.Value ?? p.GetFloat(Chaves.MSensibSolt));
+            mVolante.maxAngle = AnguloMaximoVolante(Valor(slVolante, Chaves.MSensibVol));
+            mVolante.wheelFreeSpeed = VelocidadeSoltaVolante(Valor(slVelSoltaVolante, Chaves.MSensibSolt));
         }
 
         ajustei = false;
@@ -62,23 +52,22 @@ public sealed partial class Controles
 
     private void GuardaSensibilidade()
     {
-        var p = Prefs.Plain;
-        Guarda(p, Chaves.MSensibTilt, slTilt);
-        Guarda(p, Chaves.MSensibSeta, slSetas);
-        Guarda(p, Chaves.MSensibVol, slVolante);
-        Guarda(p, Chaves.MSensibSolt, slVelSoltaVolante);
-        Guarda(p, Chaves.MSensibSoltSeta, slVelSoltaSeta);
+        Guarda(Chaves.MSensibTilt, slTilt);
+        Guarda(Chaves.MSensibSeta, slSetas);
+        Guarda(Chaves.MSensibVol, slVolante);
+        Guarda(Chaves.MSensibSolt, slVelSoltaVolante);
+        Guarda(Chaves.MSensibSoltSeta, slVelSoltaSeta);
         ProcuraAdaptador();
         AjustaVelocidadesSetas(Valor(slSetas, Chaves.MSensibSeta), Valor(slVelSoltaSeta, Chaves.MSensibSoltSeta));
     }
 
-    private static void Guarda(PlainStore p, string chave, Slider? slider)
+    private static void Guarda(string chave, Slider? slider)
     {
         if (slider is not null)
         {
-            p.SetFloat(chave, slider.Value);
+            Ajustes.GuardaSensibilidade(chave, slider.Value);
         }
     }
 
-    private static float Valor(Slider? slider, string chave) => slider?.Value ?? Prefs.Plain.GetFloat(chave);
+    private static float Valor(Slider? slider, string chave) => slider?.Value ?? Ajustes.LeSensibilidade(chave);
 }

@@ -2,6 +2,7 @@ using Rodovia.Engine.Core;
 using Rodovia.Engine.Input;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Cameras;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Vehicle;
 
@@ -80,7 +81,7 @@ public sealed partial class Controles : Component
     {
         var p = Prefs.Plain;
         telaNovosControles?.SetActive(p.GetInt("novosControles") != 2);
-        controleAtual = p.GetInt("nContr");
+        controleAtual = Ajustes.LeControle();
 
         mCamera = FindObjectOfType<ChangeCamera>();
         mPainel ??= FindObjectOfType<IPainelInstrumentos>();

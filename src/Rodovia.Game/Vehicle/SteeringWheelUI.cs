@@ -2,6 +2,8 @@ using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Storage;
 using Rodovia.Engine.UI;
+using Rodovia.Game.Flow;
+using Rodovia.Game.Settings;
 
 namespace Rodovia.Game.Vehicle;
 
@@ -44,10 +46,10 @@ public sealed class SteeringWheelUI : Component, IPointerDownHandler, IDragHandl
         grupo = GetComponent<CanvasGroup>() ?? steeringWheel?.GetComponent<CanvasGroup>();
         wheelCenter = CentroNaTela();
         AplicaAlpha(defaultAlpha);
-        if (Prefs.Plain.HasKey("mSensib"))
+        if (Prefs.Plain.HasKey(Chaves.MSensib))
         {
-            maxAngle = 1040f - (1040f * Prefs.Plain.GetFloat("mSensibVol"));
-            wheelFreeSpeed = 30f * Prefs.Plain.GetFloat("mSensibSolt");
+            maxAngle = Controles.AnguloMaximoVolante(Ajustes.LeSensibilidade(Chaves.MSensibVol));
+            wheelFreeSpeed = Controles.VelocidadeSoltaVolante(Ajustes.LeSensibilidade(Chaves.MSensibSolt));
         }
     }
 

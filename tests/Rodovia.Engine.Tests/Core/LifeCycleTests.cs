@@ -21,6 +21,48 @@ public sealed class LifeCycleTests : EngineTest
         Assert.Equal(["A.FixedUpdate", "A.Update", "A.LateUpdate", "A.OnGUI"], Events);
     }
 
+    /// <summary>Makes a <see cref="FrameRecorder"/> named "Made" in the given per-frame call of its first frame.</summary>
+    public sealed class Maker : Component
+    {
+        public static string When { get; set; } = "";
+
+        private bool made;
+
+        protected internal override void Update() => Make("Update");
+
+        protected internal override void LateUpdate() => Make("LateUpdate");
+
+        private void Make(string when)
+        {
+            if (!made && when == When)
+            {
+                made = true;
+                new GameObject("Made").AddComponent<FrameRecorder>();
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    public void A_component_made_during_a_frame_starts_before_that_frame_is_drawn(string when)
+    {
+        Maker.When = when;
+        new GameObject("Maker").AddComponent<Maker>();
+        World.Frame(0.01f);
+        Assert.Equal(["Made.Awake", "Made.OnEnable", "Made.Start"], Events);
+
+        // It is drawn in that frame; its first Update is the next frame's, as for any other component.
+        Events.Clear();
+        World.RunGui();
+        World.EndFrame();
+        Assert.Equal(["Made.OnGUI"], Events);
+        Events.Clear();
+        World.Step(0.01f);
+        Assert.Equal(["Made.Update", "Made.LateUpdate", "Made.OnGUI"], Events.Where(e => e != "Made.FixedUpdate"));
+        Assert.DoesNotContain("Made.Start", Events);
+    }
+
     /// <summary>Records in Awake whether an object created later in the same build already exists.</summary>
     public sealed class Seeker : Recorder
     {
@@ -97,15 +139,17 @@ public sealed class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void Component_added_during_update_wakes_at_once_and_updates_next_frame()
+    public void Component_added_during_update_wakes_at_once_starts_before_the_draw_and_updates_next_frame()
     {
         new GameObject("Spawner").AddComponent<Spawner>();
         World.Step(0.02f);
-        Assert.Equal(["spawn", "Child.Awake", "Child.OnEnable", "spawned"], Events);
+
+        // It starts (and draws) in the frame that made it, and updates from the next one on.
+        Assert.Equal(["spawn", "Child.Awake", "Child.OnEnable", "spawned", "Child.Start", "Child.OnGUI"], Events);
 
         Events.Clear();
         World.Step(0.02f);
-        Assert.Equal(["Child.Start", "Child.FixedUpdate", "Child.Update", "Child.LateUpdate", "Child.OnGUI"], Events);
+        Assert.Equal(["Child.FixedUpdate", "Child.Update", "Child.LateUpdate", "Child.OnGUI"], Events);
     }
 
     public static TheoryData<string> Dormant => ["disabled component", "inactive object", "inactive parent"];

@@ -97,7 +97,9 @@ public sealed class WindowSession : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
+// The window tests drive the process's one world and input like every other engine test: they must not run
+// beside them, only their crash-test neighbour does.
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<WindowSession>
 {
     public const string Name = "window";

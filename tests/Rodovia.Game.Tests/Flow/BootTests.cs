@@ -86,16 +86,24 @@ public sealed class BootTests : MundoDeTeste
     }
 
     [Fact]
-    public void The_note_leaves_by_itself_and_opens_its_links()
+    public void The_note_leaves_by_itself_and_shows_no_placeholder_link()
     {
         Abre(Cenas.MensagemBeta);
-        foreach (var botao in new[] { "BotaoTwitter", "BotaoYouTube", "BotaoVelmora", "BotaoFacebook" })
-        {
-            Clica(botao);
-        }
 
-        Assert.Equal(4, LinksAbertos.Distinct().Count());
-        Assert.All(LinksAbertos, l => Assert.StartsWith("https://", l));
+        // The studio's pages do not exist yet: their buttons and the line above them stay hidden.
+        Assert.All(new[] { "BotaoTwitter", "BotaoYouTube", "BotaoVelmora", "BotaoFacebook", "Siga" }, b => Assert.False(Visivel(b), b));
+
+        // The handlers still open what the scene gives them.
+        var tela = Rodovia.Engine.Core.EngineObject.FindObjectOfType<IniciaSplash>()!;
+        tela.twitter = "https://rodovia.social/t";
+        tela.youtube = "https://rodovia.social/y";
+        tela.velmoragames = "https://rodovia.social/s";
+        tela.facebook = "https://rodovia.social/f";
+        tela.BotaoTwitter();
+        tela.BotaoYouTube();
+        tela.BotaoVelmora();
+        tela.BotaoFacebook();
+        Assert.Equal(["https://rodovia.social/t", "https://rodovia.social/y", "https://rodovia.social/s", "https://rodovia.social/f"], LinksAbertos);
         Assert.True(RodaAte(Cenas.MainMenu, 6 * 60 + 10));
     }
 

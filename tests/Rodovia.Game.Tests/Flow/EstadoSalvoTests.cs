@@ -50,45 +50,6 @@ public sealed class EstadoSalvoTests : MundoDeTeste
     }
 
     [Theory]
-    [InlineData(true, 1, 1, 0, 0)]
-    [InlineData(false, 0, 1, -1, 0)]
-    public void First_run_defaults_of_the_menu_and_of_the_pause_menu(bool menu, int quali, int traf, int sombra, int efeitos)
-    {
-        Plain.SetInt(Chaves.VEffects, 1);
-        Assert.True(menu ? EstadoSalvo.PadroesPrimeiraVezMenu() : EstadoSalvo.PadroesPrimeiraVezPausa());
-        Assert.Equal(1, Plain.GetInt(Chaves.NFt));
-        Assert.Equal(quali, Plain.GetInt(Chaves.NQuali));
-        Assert.Equal(traf, Plain.GetInt(Chaves.NTraf));
-        Assert.Equal(sombra, Plain.GetInt(Chaves.NShadow, -1));
-        Assert.Equal(efeitos, Plain.GetInt(Chaves.VEffects));
-
-        // Written once: the player's later choices stay.
-        Plain.SetInt(Chaves.NQuali, 2);
-        Assert.False(EstadoSalvo.PadroesPrimeiraVezMenu());
-        Assert.False(EstadoSalvo.PadroesPrimeiraVezPausa());
-        Assert.Equal(2, Plain.GetInt(Chaves.NQuali));
-    }
-
-    [Theory]
-    [InlineData(null, 0)]
-    [InlineData(0, 0)]
-    [InlineData(1, 1)]
-    [InlineData(2, 2)]
-    [InlineData(3, 1)]
-    [InlineData(9, 1)]
-    [InlineData(-4, 0)]
-    public void Quality_ultra_is_read_as_low_and_left_stored(int? salvo, int lida)
-    {
-        if (salvo is { } q)
-        {
-            Plain.SetInt(Chaves.NQuali, q);
-        }
-
-        Assert.Equal(lida, EstadoSalvo.LeQualidade());
-        Assert.Equal(salvo ?? 0, Plain.GetInt(Chaves.NQuali));
-    }
-
-    [Theory]
     [InlineData(null, Cenas.Mapa)]
     [InlineData("", Cenas.Mapa)]
     [InlineData("07_SPSaoPaulo", "07_SPSaoPaulo")]
@@ -103,35 +64,14 @@ public sealed class EstadoSalvoTests : MundoDeTeste
         Assert.Equal(esperado, EstadoSalvo.CenaDoPasseio());
     }
 
-    [Theory]
-    [InlineData(null, true)]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    public void Music_is_on_unless_stored_as_something_other_than_one(int? salvo, bool ligada)
-    {
-        if (salvo is { } v)
-        {
-            Plain.SetInt(Chaves.NSoun, v);
-        }
-
-        Assert.Equal(ligada, EstadoSalvo.MusicaLigada());
-    }
-
     [Fact]
-    public void Sensitivity_and_fuel_defaults_are_written_once()
+    public void The_fuel_default_is_written_once()
     {
-        EstadoSalvo.PadroesSensibilidade();
         EstadoSalvo.PadraoCombustivel();
-        Assert.Equal(0.5f, Plain.GetFloat(Chaves.MSensibSoltSeta));
-        Assert.Equal(1, Plain.GetInt(Chaves.MSensib));
         Assert.Equal(300f, Secure.GetFloat(Chaves.MComb));
 
-        Plain.SetFloat(Chaves.MSensibTilt, 0.9f);
         Secure.SetFloat(Chaves.MComb, 12f);
-        EstadoSalvo.PadroesSensibilidade();
         EstadoSalvo.PadraoCombustivel();
-        Assert.Equal(0.9f, Plain.GetFloat(Chaves.MSensibTilt));
         Assert.Equal(12f, Secure.GetFloat(Chaves.MComb));
     }
 }

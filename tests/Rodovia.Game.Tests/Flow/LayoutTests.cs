@@ -14,8 +14,8 @@ public sealed class LayoutTests : MundoDeTeste
     public static TheoryData<string, int, int> Telas()
     {
         var dados = new TheoryData<string, int, int>();
-        string[] telas = ["linguagem", "splashEstudio", "splashJogo", "beta", "promocao", "menu", "opcoes", "aviso", "garagem", "garagemNivel", "garagemSemDinheiro", "confirma", "trocaNao", "presente", "skin"];
-        (int, int)[] janelas = [(1280, 720), (1920, 1080), (1024, 768), (1280, 1024), (1600, 900), (2560, 1080)];
+        string[] telas = ["linguagem", "splashEstudio", "splashJogo", "beta", "promocao", "menu", "opcoes", "aviso", "garagem", "garagemNivel", "garagemSemDinheiro", "confirma", "trocaNao", "presente", "novosControles", "direcao", "mapa", "pausa", "pausaQualidade", "pausaControles", "pausaJogabilidade", "dormir", "skin"];
+        (int, int)[] janelas = [(1280, 720), (1920, 1080), (800, 600), (1024, 768), (1280, 1024), (1600, 900), (2560, 1080)];
         foreach (var t in telas)
         {
             foreach (var (w, h) in janelas)
@@ -50,8 +50,38 @@ public sealed class LayoutTests : MundoDeTeste
                 Abre(Cenas.Garagem);
                 Clica("BotaoUsarVeiculo");
                 break;
+            case "novosControles": Abre(Rodovia.Content.Scenes.Drive.DriveTestScene.Nome); Roda(2); break;
+            case "direcao": AbreDirecao(); break;
+            case "mapa": Abre(Cenas.Mapa); Roda(2); Clica("BotaoOkTelaControles"); Roda(1); break;
+            case "pausa": AbreDirecao(); Clica("BotaoPause"); break;
+            case "pausaQualidade": AbreDirecao(); Clica("BotaoPause"); Clica("BotaoTelaQualidade"); break;
+            case "pausaControles": AbreDirecao(); Clica("BotaoPause"); Clica("BotaoTelaControles"); break;
+            case "pausaJogabilidade": AbreDirecao(); Clica("BotaoPause"); Clica("BotaoTelaJogabilidade"); break;
+            case "dormir": AbreDirecao(); EngineObject.FindObjectOfType<TelaPause>()!.TrocaTela(TelaPause.TelaDormir); break;
             default: Abre(Cenas.Garagem); Clica("BotaoTras"); Clica("BotaoComprar"); break;
         }
+    }
+
+    private static bool Dentro(Transform t, Transform raiz)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p == raiz)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The driving screen of the test ground: the same HUD and pause menu as the map, built in a moment.
+    private void AbreDirecao()
+    {
+        Abre(Rodovia.Content.Scenes.Drive.DriveTestScene.Nome);
+        Roda(2);
+        Clica("BotaoOkTelaControles");
+        Roda(1);
     }
 
     [Theory]
@@ -63,8 +93,16 @@ public sealed class LayoutTests : MundoDeTeste
         Roda(1);
         var tela0 = new RectangleF(-0.5f, -0.5f, largura + 1f, altura + 1f);
         var itens = new List<(string Nome, RectangleF Rect)>();
+
+        // A notice drawn over a darkened screen is checked on its own: what lies under the shade is not read.
+        var sobre = tela == "novosControles" ? GameObject.Find("telaNovosControles")!.Transform : null;
         foreach (var rt in EngineObject.FindObjectsOfType<RectTransform>())
         {
+            if (sobre is not null && !Dentro(rt.Transform, sobre))
+            {
+                continue;
+            }
+
             var botao = rt.GetComponent<Button>();
             var texto = rt.GetComponent<Texto>();
             var dentroDeBotao = rt.Transform.Parent?.GameObject.GetComponent<Button>() is not null;

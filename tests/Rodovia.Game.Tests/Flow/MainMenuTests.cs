@@ -45,7 +45,8 @@ public sealed class MainMenuTests : MundoDeTeste
         Assert.Equal(["sombra0"], Mostrados("sombra", 2));
         Assert.Equal(["efeito0"], Mostrados("efeito", 2));
         Assert.Equal(["tipoTrafego1"], Mostrados("tipoTrafego", 3));
-        Assert.Equal(["controles0"], Mostrados("controles", 3));
+        // No tilt source on this desktop: the first run drives with the arrows (keyboard or pointer).
+        Assert.Equal(["controles1"], Mostrados("controles", 3));
         Assert.Equal(1, QualitySettings.Level);
     }
 
@@ -98,24 +99,36 @@ public sealed class MainMenuTests : MundoDeTeste
     }
 
     [Theory]
-    [InlineData("BotaoControleMenos", 0, 0, Chaves.NContr, "controles")]
-    [InlineData("BotaoControleMenos", 2, 1, Chaves.NContr, "controles")]
-    [InlineData("BotaoControleMais", 2, 2, Chaves.NContr, "controles")]
-    [InlineData("BotaoControleMais", 0, 1, Chaves.NContr, "controles")]
-    [InlineData("BotaoTrafegoMais", 2, 2, Chaves.NTraf, "tipoTrafego")]
-    [InlineData("BotaoTrafegoMais", 1, 2, Chaves.NTraf, "tipoTrafego")]
-    [InlineData("BotaoTrafegoMenos", 0, 0, Chaves.NTraf, "tipoTrafego")]
-    [InlineData("BotaoTrafegoMenos", 1, 0, Chaves.NTraf, "tipoTrafego")]
-    public void Option_steppers_stop_at_their_bounds_and_rewrite_the_key(string botao, int antes, int depois, string chave, string indicador)
+    [InlineData("BotaoControleMenos", 0, 0, Chaves.NContr, "controles", true)]
+    [InlineData("BotaoControleMenos", 2, 1, Chaves.NContr, "controles", true)]
+    [InlineData("BotaoControleMais", 2, 2, Chaves.NContr, "controles", true)]
+    [InlineData("BotaoControleMais", 0, 1, Chaves.NContr, "controles", true)]
+    [InlineData("BotaoControleMenos", 1, 1, Chaves.NContr, "controles", false)]
+    [InlineData("BotaoControleMenos", 0, 1, Chaves.NContr, "controles", false)]
+    [InlineData("BotaoControleMais", 0, 2, Chaves.NContr, "controles", false)]
+    [InlineData("BotaoTrafegoMais", 2, 2, Chaves.NTraf, "tipoTrafego", false)]
+    [InlineData("BotaoTrafegoMais", 1, 2, Chaves.NTraf, "tipoTrafego", false)]
+    [InlineData("BotaoTrafegoMenos", 0, 0, Chaves.NTraf, "tipoTrafego", false)]
+    [InlineData("BotaoTrafegoMenos", 1, 0, Chaves.NTraf, "tipoTrafego", false)]
+    public void Option_steppers_stop_at_their_bounds_and_rewrite_the_key(string botao, int antes, int depois, string chave, string indicador, bool inclina)
     {
-        Plain.SetInt(Chaves.NFt, 1);
-        Plain.SetInt(chave, antes);
-        AbreMenu();
-        Clica("BotaoOptions");
-        Plain.DeleteKey(chave);
-        Clica(botao);
-        Assert.Equal(depois, Plain.GetInt(chave, -1));
-        Assert.Equal([indicador + depois], Mostrados(indicador, 3));
+        // Tilt is offered only where something tilts (the mouse stands in for it on a desktop).
+        Rodovia.Engine.Input.Input.TiltFromMouse = inclina;
+        try
+        {
+            Plain.SetInt(Chaves.NFt, 1);
+            Plain.SetInt(chave, antes);
+            AbreMenu();
+            Clica("BotaoOptions");
+            Plain.DeleteKey(chave);
+            Clica(botao);
+            Assert.Equal(depois, Plain.GetInt(chave, -1));
+            Assert.Equal([indicador + depois], Mostrados(indicador, 3));
+        }
+        finally
+        {
+            Rodovia.Engine.Input.Input.TiltFromMouse = false;
+        }
     }
 
     [Theory]
@@ -240,13 +253,12 @@ public sealed class MainMenuTests : MundoDeTeste
     public void Garage_links_and_quit()
     {
         AbreMenu();
-        foreach (var botao in new[] { "BotaoTwitter", "BotaoYouTube", "BotaoVelmora", "BotaoFacebook", "BotaoOutrosJogos" })
-        {
-            Clica(botao);
-        }
 
-        Assert.Equal(5, LinksAbertos.Distinct().Count());
-        Assert.All(LinksAbertos, l => Assert.StartsWith("https://example.com/rodovia/", l));
+        // Placeholder addresses are not offered.
+        Assert.All(new[] { "BotaoTwitter", "BotaoYouTube", "BotaoVelmora", "BotaoFacebook", "BotaoOutrosJogos" }, b => Assert.False(Visivel(b), b));
+        Menu.linkEmpresa = "https://loja.rodovia.social/busca?q=Rodovia";
+        Menu.BotaoOutrosJogos();
+        Assert.Equal(["https://loja.rodovia.social/busca?q=Rodovia"], LinksAbertos);
 
         Clica("BotaoQuit");
         Assert.True(World.QuitRequested);

@@ -32,6 +32,7 @@ public abstract class MundoDeTeste : IDisposable
 
         World = Rodovia.Engine.Core.World.CreateCurrent();
         EngineInput.Reset();
+        EngineInput.TiltFromMouse = false;
         UiSystem.ScreenSize = new Vector2(1280f, 720f);
         Prefs.Close();
         Localizacao.SetLanguage(Localizacao.Portugues);
@@ -113,6 +114,7 @@ public abstract class MundoDeTeste : IDisposable
     public void Dispose()
     {
         Fecha();
+        EngineInput.TiltFromMouse = false;
         Application.UrlOpener = null;
         Clock.Override = null;
         GC.SuppressFinalize(this);

@@ -37,6 +37,68 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Fact]
+    public void The_back_key_closes_one_level_at_a_time()
+    {
+        var (tela, _) = Cena();
+        Quadros();
+        void Volta()
+        {
+            EngineInput.SetKey(Key.Escape, true);
+            Quadros();
+            EngineInput.SetKey(Key.Escape, false);
+            Quadros();
+        }
+
+        Volta();
+        Assert.Equal((2, true, 0f), (Mostrada(tela), tela.pause, Time.TimeScale));
+        tela.BotaoTelaControles();
+        Volta();
+        Assert.False(tela.telaControles!.ActiveSelf);
+        Assert.Equal((2, true), (Mostrada(tela), tela.pause));
+        Volta();
+        Assert.Equal((0, false, 1f), (Mostrada(tela), tela.pause, Time.TimeScale));
+    }
+
+    [Fact]
+    public void The_pads_back_button_closes_the_pause_menu_but_does_not_open_it_while_driving()
+    {
+        var (tela, _) = Cena();
+        Quadros();
+        void Back()
+        {
+            EngineInput.SetGamepadConnected(true);
+            EngineInput.SetPadButton(PadButton.Select, true);
+            Quadros();
+            EngineInput.SetPadButton(PadButton.Select, false);
+            Quadros();
+        }
+
+        // Driving, the button is the gearbox's neutral, not the pause.
+        Back();
+        Assert.Equal((0, false), (Mostrada(tela), tela.pause));
+
+        tela.BotaoPause();
+        tela.BotaoTelaQualidade();
+        Back();
+        Assert.Equal((2, true), (Mostrada(tela), tela.pause));
+        Back();
+        Assert.Equal((0, false), (Mostrada(tela), tela.pause));
+    }
+
+    [Fact]
+    public void The_map_keeps_the_quality_level_it_runs_at()
+    {
+        Plain.SetInt(Chaves.NFt, 1);
+        Plain.SetInt(Chaves.NQuali, 3);
+        QualitySettings.SetLevel(3);
+        var (tela, _) = Cena();
+        Quadros();
+
+        // Ultra reads as low for the indicators only: a restart of the map does not drop the level.
+        Assert.Equal((1, 3), (tela.qualidade, QualitySettings.Level));
+    }
+
+    [Fact]
     public void Pausing_stops_game_time()
     {
         var (tela, _) = Cena();
@@ -63,11 +125,15 @@ public sealed class TelaPauseTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(0, true, false)]
-    [InlineData(1, true, false)]
-    [InlineData(2, false, true)]
-    public void The_control_mode_shows_its_widget_only(int modo, bool setas, bool volante)
+    [InlineData(0, true, true, false)]
+    [InlineData(0, false, true, false)]
+    [InlineData(1, false, true, false)]
+    [InlineData(2, false, false, true)]
+    public void The_control_mode_shows_its_widget_only(int modo, bool inclina, bool setas, bool volante)
     {
+        // The arrows show in the tilt mode too (they steer while the device is level); without anything that
+        // tilts, a stored tilt mode is read as the arrows.
+        EngineInput.TiltFromMouse = inclina;
         Plain.SetInt(Chaves.NContr, modo);
         var (tela, _) = Cena();
         Quadros();
@@ -78,6 +144,8 @@ public sealed class TelaPauseTests : MundoDirecao
     [Fact]
     public void The_control_buttons_step_the_mode_within_its_range_and_tell_the_controls()
     {
+        // The mouse stands in for the tilt, so tilt is one of the modes.
+        EngineInput.TiltFromMouse = true;
         var (tela, c) = Cena();
         Quadros();
 
@@ -94,6 +162,18 @@ public sealed class TelaPauseTests : MundoDirecao
         Assert.Equal(2, Plain.GetInt(Chaves.NContr));
         Assert.Equal((false, true), (tela.SetasControles!.ActiveSelf, tela.volanteControle!.ActiveSelf));
         Assert.Equal([false, false, true], Indicadores(tela.controles));
+    }
+
+    [Fact]
+    public void With_nothing_that_tilts_the_control_buttons_stop_at_the_arrows()
+    {
+        var (tela, c) = Cena();
+        Quadros();
+
+        Assert.Equal(1, tela.controleAtual);
+        tela.BotaoControleMenos();
+        Assert.Equal((1, 1, 1), (tela.controleAtual, c.controleAtual, Plain.GetInt(Chaves.NContr)));
+        Assert.Equal([false, true, false], Indicadores(tela.controles));
     }
 
     [Theory]

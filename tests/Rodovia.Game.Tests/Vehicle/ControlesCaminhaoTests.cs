@@ -178,7 +178,6 @@ public sealed class ControlesCaminhaoTests : IDisposable
     [InlineData(2, 0f, 0f)]
     public void Tilt_mode_steers_from_the_devices_sideways_reading(int modo, float g, float esperado)
     {
-        c.RecebeNovoControle(modo);
         // The tilt reads the pointer against the screen's centre; other tests may have resized the screen.
         Rodovia.Engine.UI.UiSystem.ScreenSize = new System.Numerics.Vector2(1280f, 720f);
         EngineInput.TiltFromMouse = true;
@@ -186,6 +185,11 @@ public sealed class ControlesCaminhaoTests : IDisposable
         {
             // The pointer's offset from the screen centre stands for the tilt on the desktop.
             EngineInput.SetPointer(new System.Numerics.Vector2(640f + (g * 640f), 360f), false);
+
+            // From tilt steering (the wheel mode without a wheel leaves the steering as it was).
+            c.RecebeNovoControle(0);
+            f.Frames();
+            c.RecebeNovoControle(modo);
             f.Frames();
             Assert.Equal(esperado, f.Adapter.externalSteer, 3);
 

@@ -7,6 +7,9 @@ namespace Rodovia.Game.Tests.Vehicle;
 
 public class EngineSoundTests
 {
+    // The engine loops come from the game's clip table; a test run in another order may not have registered it.
+    static EngineSoundTests() => Rodovia.Content.Audio.ClipTable.Register();
+
     [Fact]
     public void The_camera_volume_sets_the_engine_sound_range()
     {

@@ -69,16 +69,26 @@ public sealed class TelaDirecaoTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(0, true, false)]
-    [InlineData(1, true, false)]
-    [InlineData(2, false, true)]
-    public void The_control_mode_shows_its_widget_on_the_built_screen(int modo, bool setas, bool volante)
+    [InlineData(0, true, true, false)]
+    [InlineData(0, false, true, false)]
+    [InlineData(1, false, true, false)]
+    [InlineData(2, false, false, true)]
+    public void The_control_mode_shows_its_widget_on_the_built_screen(int modo, bool inclina, bool setas, bool volante)
     {
-        Plain.SetInt(Chaves.NContr, modo);
-        Monta();
-        Quadros();
-        Assert.Equal(setas, GameObject.Find("SetaDirecaoEsq") is not null);
-        Assert.Equal(volante, GameObject.Find("SteeringWheel") is not null);
+        // A stored tilt mode on a machine with nothing that tilts drives with the arrows.
+        Rodovia.Engine.Input.Input.TiltFromMouse = inclina;
+        try
+        {
+            Plain.SetInt(Chaves.NContr, modo);
+            Monta();
+            Quadros();
+            Assert.Equal(setas, GameObject.Find("SetaDirecaoEsq") is not null);
+            Assert.Equal(volante, GameObject.Find("SteeringWheel") is not null);
+        }
+        finally
+        {
+            Rodovia.Engine.Input.Input.TiltFromMouse = false;
+        }
     }
 
     [Fact]

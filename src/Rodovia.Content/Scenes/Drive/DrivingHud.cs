@@ -97,11 +97,11 @@ public static class DrivingHud
         c.botaoAutoDrive.SetActive(false);
         c.mostradorAutomatico = auto.GameObject;
 
-        var modoAuto = Area("CambioAutomatico", tela, BaseDireita, posMarcha + new Vector2(0f, 97f), new Vector2(140f, 40f)).Transform;
-        Aperta("MudaParaManual", modoAuto, "direcao.automatico", c.MudaParaManual, Centro, Vector2.Zero, new Vector2(140f, 40f), fonte: 18f);
+        var modoAuto = Area("CambioAutomatico", tela, BaseDireita, posMarcha + new Vector2(0f, 97f), new Vector2(140f, 44f)).Transform;
+        Aperta("MudaParaManual", modoAuto, "direcao.automatico", c.MudaParaManual, Centro, Vector2.Zero, new Vector2(140f, 44f), fonte: 18f);
 
         var modoManual = Area("CambioManual", tela, BaseDireita, posMarcha, new Vector2(140f, 90f)).Transform;
-        Aperta("MudaParaAutomatico", modoManual, "direcao.manual", c.MudaParaAutomatico, Centro, new Vector2(0f, 72f), new Vector2(140f, 40f), fonte: 18f);
+        Aperta("MudaParaAutomatico", modoManual, "direcao.manual", c.MudaParaAutomatico, Centro, new Vector2(0f, 74f), new Vector2(140f, 44f), fonte: 18f);
         Aperta("DesceMarcha", modoManual, "direcao.desceMarcha", c.DesceMarcha, Centro, new Vector2(-36f, 0f), new Vector2(66f, 90f), fonte: 40f);
         Aperta("SobeMarcha", modoManual, "direcao.sobeMarcha", c.SobeMarcha, Centro, new Vector2(36f, 0f), new Vector2(66f, 90f), fonte: 40f);
         c.tipoCambio = [modoAuto.GameObject, modoManual.GameObject];
@@ -228,10 +228,10 @@ public static class DrivingHud
         var tela = Grupo("telaNovosControles", canvas).Transform;
         Cobre("Escurece", tela, Cor.FromArgb(150, 0, 0, 0));
         var caixa = Caixa("PainelNovosControles", tela, Centro, Vector2.Zero, new Vector2(760f, 360f), Scenes.Telas.Painel).Transform;
-        Rotulo("TituloNovosControles", caixa, "direcao.novosControlesTitulo", Topo, new Vector2(0f, -44f), new Vector2(700f, 50f), 34f).Color = Amarelo;
-        var texto = Rotulo("TextoNovosControles", caixa, "direcao.novosControlesTexto", Centro, new Vector2(0f, 10f), new Vector2(680f, 170f), 24f);
+        Rotulo("TituloNovosControles", caixa, "direcao.novosControlesTitulo", Topo, new Vector2(0f, -24f), new Vector2(700f, 50f), 34f).Color = Amarelo;
+        var texto = Rotulo("TextoNovosControles", caixa, "direcao.novosControlesTexto", Centro, new Vector2(0f, 5f), new Vector2(680f, 140f), 24f);
         texto.Wrap = true;
-        Scenes.Telas.Botao("BotaoOkTelaControles", caixa, "comum.ok", c.BotaoOkTelaControles, Base, new Vector2(0f, 54f), new Vector2(240f, 60f), primario: true, fonte: 28f);
+        Scenes.Telas.Botao("BotaoOkTelaControles", caixa, "comum.ok", c.BotaoOkTelaControles, Base, new Vector2(0f, 40f), new Vector2(240f, 60f), primario: true, fonte: 28f);
         return tela.GameObject;
     }
 }

@@ -23,8 +23,9 @@ public static class PauseMenu
 
     private static readonly Vector2 TamanhoBotao = new(420f, 62f);
     private static readonly Vector2 TamanhoEscolha = new(170f, 54f);
-    private const float XRotulo = -330f;
-    private const float XPrimeiro = -110f;
+    // Labels up to 300 units wide on the left, the choices from the middle on.
+    private const float XRotulo = -380f;
+    private const float XPrimeiro = -50f;
     private const float Passo = 176f;
 
     public static void Build(Transform canvas, TelaPause tela, Controles c, Sono? sono, GameObject telaDirecao, GameObject? telaCombustivel)
@@ -75,7 +76,7 @@ public static class PauseMenu
     {
         var painel = Fundo("TelaDormir", canvas, new Vector2(640f, 340f));
         Titulo(painel, "sono.titulo");
-        var pergunta = Rotulo("TextoDormir", painel, "sono.pergunta", Centro, new Vector2(0f, 30f), new Vector2(580f, 100f), 26f);
+        var pergunta = Rotulo("TextoDormir", painel, "sono.pergunta", Centro, new Vector2(0f, 15f), new Vector2(580f, 90f), 26f);
         pergunta.Wrap = true;
         Botao("Dorme", painel, "sono.dormir", () => sono?.Dorme(), Centro, new Vector2(-150f, -100f), new Vector2(260f, 64f), primario: true, fonte: 28f);
         Botao("SoltaPause", painel, "sono.continuar", tela.SoltaPause, Centro, new Vector2(150f, -100f), new Vector2(260f, 64f), fonte: 26f);
@@ -84,7 +85,7 @@ public static class PauseMenu
 
     private static GameObject Qualidade(Transform canvas, TelaPause tela)
     {
-        var painel = Fundo("telaQualidade", canvas, new Vector2(1080f, 460f));
+        var painel = Fundo("telaQualidade", canvas, new Vector2(1160f, 460f));
         Titulo(painel, "pausa.qualidade");
         Linha(painel, "ajustes.qualidade", 90f);
         tela.quali = Escolhas(painel, "quali", 90f,
@@ -106,14 +107,15 @@ public static class PauseMenu
 
     private static GameObject ControlesPainel(Transform canvas, TelaPause tela, Controles c)
     {
-        var painel = Fundo("telaControles", canvas, new Vector2(1080f, 640f));
+        var painel = Fundo("telaControles", canvas, new Vector2(1160f, 640f));
         Titulo(painel, "pausa.controles");
         Linha(painel, "ajustes.modoControle", 190f);
         tela.controles = Seletor(painel, "controles", 190f, tela.BotaoControleMenos, "BotaoControleMenos", tela.BotaoControleMais, "BotaoControleMais",
             "ajustes.controleInclinacao", "ajustes.controleSetas", "ajustes.controleVolante");
         Linha(painel, "ajustes.cambio", 120f);
-        Botao("MudaParaAutomatico", painel, "direcao.automatico", c.MudaParaAutomatico, Centro, new Vector2(XPrimeiro, 120f), TamanhoEscolha, fonte: 21f);
-        Botao("MudaParaManual", painel, "direcao.manual", c.MudaParaManual, Centro, new Vector2(XPrimeiro + Passo, 120f), TamanhoEscolha, fonte: 21f);
+        tela.cambios = Escolhas(painel, "cambio", 120f,
+            ("BotaoCambioAutomatico", "direcao.automatico", tela.BotaoCambioAutomatico),
+            ("BotaoCambioManual", "direcao.manual", tela.BotaoCambioManual));
 
         var y = 50f;
         c.slTilt = Deslizante(painel, "slTilt", "ajustes.sensTilt", y, c.MudarSensiTilt);
@@ -127,7 +129,7 @@ public static class PauseMenu
 
     private static GameObject Jogabilidade(Transform canvas, TelaPause tela)
     {
-        var painel = Fundo("telaJogabilidade", canvas, new Vector2(1080f, 520f));
+        var painel = Fundo("telaJogabilidade", canvas, new Vector2(1160f, 520f));
         Titulo(painel, "pausa.jogabilidade");
         Linha(painel, "ajustes.trafego", 130f);
         tela.tipoTrafego = Seletor(painel, "tipoTrafego", 130f, tela.BotaoTrafegoMenos, "BotaoTrafegoMenos", tela.BotaoTrafegoMais, "BotaoTrafegoMais",
@@ -176,7 +178,7 @@ public static class PauseMenu
         Botao(nome, painel, "ajustes.voltar", acao, Base, new Vector2(0f, 50f), new Vector2(260f, 60f), primario: true, fonte: 28f);
 
     private static void Linha(Transform painel, string chave, float y) =>
-        Rotulo("Rotulo_" + chave, painel, chave, Centro, new Vector2(XRotulo, y), new Vector2(340f, 50f), 24f, TextAnchor.MiddleLeft);
+        Rotulo("Rotulo_" + chave, painel, chave, Centro, new Vector2(XRotulo, y), new Vector2(300f, 50f), 22f, TextAnchor.MiddleLeft);
 
     // A row of buttons; the yellow frame behind the current choice is the group's indicator.
     private static GameObject?[] Escolhas(Transform painel, string prefixo, float y, params (string Nome, string Chave, Action Acao)[] botoes)
