@@ -113,7 +113,7 @@ public static class EstradaDirecao
         // The zoom button sits on the map's top right corner.
         var rect = camera.Rect;
         var canto = new Vector2((rect.X + rect.Width) * 1280f, (rect.Y + rect.Height) * 720f);
-        DriveUi.Aperta("ChangeMap", hud, "mapa.zoom", mapa.ChangeMap, BaseEsquerda, canto + new Vector2(-40f, -22f), new Vector2(76f, 36f), fonte: 16f);
+        DriveUi.Aperta("ChangeMap", hud, "mapa.zoom", mapa.ChangeMap, BaseEsquerda, canto + new Vector2(-42f, -24f), new Vector2(80f, 44f), fonte: 16f);
     }
 
     // A flat arrowhead 16 m long pointing along +z.
