@@ -12,12 +12,14 @@ public static class SceneCatalog
         Text.TabelaTextos.Registra();
         Text.DriveTextos.Registra();
         Text.EstradaTextos.Registra();
+        Text.FretesTextos.Registra();
         Text.PrimeiraHoraTextos.Registra();
         Text.CaminhaoTextos.Registra();
         Text.SkinTextos.Registra();
         Audio.ClipTable.Register();
         Engine.Input.Input.Bindings = Bindings.ControlBindings.Create();
         RegisterBuilders(typeof(SceneCatalog).Assembly);
+        ComandosScript.Registra();
     }
 
     /// <summary>Finds each non-abstract <see cref="ISceneBuilder"/> of <paramref name="assembly"/> with a parameterless constructor and registers it.</summary>

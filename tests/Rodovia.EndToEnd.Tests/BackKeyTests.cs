@@ -3,6 +3,7 @@ using Xunit;
 namespace Rodovia.EndToEnd.Tests;
 
 /// <summary>The back key in the real game: one level at a time, on the map and in the menu.</summary>
+[Collection(nameof(BackKeyTests))]
 public sealed class BackKeyTests
 {
     private static (GameResult Run, string[] Dump) Roda(string cena, string roteiro)

@@ -5,7 +5,7 @@ using System.Text;
 namespace Rodovia.EndToEnd.Tests;
 
 /// <summary>What one run of the game printed and returned.</summary>
-internal sealed record GameResult(int ExitCode, string StdOut, string StdErr)
+public sealed record GameResult(int ExitCode, string StdOut, string StdErr)
 {
     public override string ToString() => $"exit {ExitCode}\n--- stdout\n{StdOut}\n--- stderr\n{StdErr}";
 }

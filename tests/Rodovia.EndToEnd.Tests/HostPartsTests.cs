@@ -47,6 +47,49 @@ public sealed class HostPartsTests
         Assert.Contains(why, error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_registered_action_parses_with_its_quoted_words_and_its_own_check()
+    {
+        var nome = "marca-" + Guid.NewGuid().ToString("N")[..6];
+        ScriptCommands.Register(nome, palavras => palavras.Count == 0 ? "needs a word" : null, (_, _, _) => { });
+        try
+        {
+            Assert.True(InputScript.TryParse($"3 {nome} \"LocalFrete São Paulo\" 20 -1.5", out var script, out var error), error);
+            var a = Assert.Single(script.Actions);
+            Assert.Equal((3, ScriptActionKind.Command, nome), (a.Frame, a.Kind, a.Target));
+            Assert.Equal(["LocalFrete São Paulo", "20", "-1.5"], a.Arguments!);
+
+            Assert.False(InputScript.TryParse($"1 {nome}", out _, out var falta));
+            Assert.Contains("needs a word", falta, StringComparison.Ordinal);
+            Assert.False(InputScript.TryParse($"1 {nome} \"aberto", out _, out var aspas));
+            Assert.Contains("quote", aspas, StringComparison.Ordinal);
+        }
+        finally
+        {
+            ScriptCommands.Unregister(nome);
+        }
+
+        Assert.False(InputScript.TryParse($"1 {nome} x", out _, out var sumiu));
+        Assert.Contains("unknown action", sumiu, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("QUIT")]
+    public void A_built_in_action_cannot_be_taken(string nome) =>
+        Assert.Throws<ArgumentException>(() => ScriptCommands.Register(nome, _ => null, (_, _, _) => { }));
+
+    [Theory]
+    [InlineData("", new string[0])]
+    [InlineData("a b", new[] { "a", "b" })]
+    [InlineData("\"Pedágio Perus\"  3", new[] { "Pedágio Perus", "3" })]
+    [InlineData("\"\" x", new[] { "", "x" })]
+    public void Argument_words(string text, string[] words)
+    {
+        Assert.True(ScriptCommands.TrySplit(text, out var w));
+        Assert.Equal(words, w);
+    }
+
     [Theory]
     [InlineData("Km 120", "Km 120")]
     [InlineData("Frete:\tR$ 1.200", "Frete:\\tR$ 1.200")]

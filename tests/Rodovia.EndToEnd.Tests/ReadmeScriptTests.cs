@@ -7,6 +7,7 @@ namespace Rodovia.EndToEnd.Tests;
 /// Runs every script example of the README's "Script format" section as written (its command line, its script
 /// file), on the real game, and fails on a warning: an example a newcomer copies must work.
 /// </summary>
+[Collection(nameof(ReadmeScriptTests))]
 public sealed partial class ReadmeScriptTests
 {
     private const string Run = "dotnet run --project src/Rodovia.App -c Release -- ";

@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Rodovia.EndToEnd.Tests;
 
+[Collection(nameof(StartUpTests))]
 public sealed class StartUpTests
 {
     private const string NoDisplay = "no display: run under a desktop session, with xvfb-run, or with --headless";

@@ -1,7 +1,7 @@
 namespace Rodovia.EndToEnd.Tests;
 
 /// <summary>A fresh folder under the system temp folder, deleted afterwards.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {

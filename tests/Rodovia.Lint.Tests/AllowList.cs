@@ -8,7 +8,5 @@ public static class AllowList
 {
     public static readonly (string Subject, string Reason)[] Entries =
     [
-        ("message 'RecebeDano'", "cargo damage of the brake bar and the collisions goes to the job board Fretes (it implements IRecebeDano), which the jobs issue builds"),
-        ("message 'DebitaMulta'", "job board Fretes, issue 14"),
     ];
 }

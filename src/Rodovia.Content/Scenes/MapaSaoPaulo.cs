@@ -42,6 +42,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         PostosMapa.Monta(mapa, marcos);
         PlacasMapa.Monta(mapa.Signs, new GameObject("Placas").Transform);
         EstradaMapa.Monta(mapa, marcos);
+        FretesMapa.Monta(mapa, marcos);
         PaisagemMapa.Monta(mapa, new GameObject("Paisagem").Transform);
         var noite = new GameObject("LuzesDaNoite").AddComponent<LuzesDaNoite>();
         noite.postes = PostesMapa.Monta(mapa, new GameObject("Postes").Transform);

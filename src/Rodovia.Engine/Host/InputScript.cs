@@ -23,6 +23,8 @@ public enum ScriptActionKind
     Dump,
     /// <summary>End the run.</summary>
     Quit,
+    /// <summary>An action the game registered (<see cref="ScriptCommands"/>).</summary>
+    Command,
 }
 
 /// <summary>One scripted action: applied before frame <see cref="Frame"/> (1-based) runs.</summary>
@@ -30,8 +32,9 @@ public enum ScriptActionKind
 /// <param name="Line">Its line in the script file (for messages).</param>
 /// <param name="Kind">What it does.</param>
 /// <param name="Key">The key of a key action.</param>
-/// <param name="Target">The object named by a pointer action.</param>
-public readonly record struct ScriptAction(int Frame, int Line, ScriptActionKind Kind, Key Key, string? Target);
+/// <param name="Target">The object named by a pointer action, or the name of a registered action.</param>
+/// <param name="Arguments">The words after a registered action's name.</param>
+public readonly record struct ScriptAction(int Frame, int Line, ScriptActionKind Kind, Key Key, string? Target, IReadOnlyList<string>? Arguments = null);
 
 /// <summary>
 /// An input script: lines of <c>FRAME ACTION ARGS</c>, <c>#</c> to the end of a line is a comment, blank
@@ -120,6 +123,11 @@ public sealed class InputScript
         return false;
     }
 
+    private static readonly string[] BuiltIn = ["key-down", "key-up", "click", "hold", "release", "dump", "quit"];
+
+    /// <summary>True for the names of the host's own actions.</summary>
+    public static bool IsBuiltIn(string name) => BuiltIn.Contains(name, StringComparer.OrdinalIgnoreCase);
+
     private static bool TryParseLine(string line, int lineNumber, out ScriptAction action, out string error)
     {
         action = default;
@@ -179,8 +187,27 @@ public sealed class InputScript
                 action = new ScriptAction(frame, lineNumber, kind, Key.None, null);
                 break;
             default:
-                error = $"unknown action '{Echo.Cut(parts[1])}'";
-                return false;
+                if (!ScriptCommands.TryGet(parts[1], out var command))
+                {
+                    error = $"unknown action '{Echo.Cut(parts[1])}'";
+                    return false;
+                }
+
+                if (!ScriptCommands.TrySplit(argument, out var words))
+                {
+                    error = "a quote is left open";
+                    return false;
+                }
+
+                var why = command.Validate(words);
+                if (why is not null)
+                {
+                    error = $"{Echo.Cut(parts[1])}: {Echo.Cut(why)}";
+                    return false;
+                }
+
+                action = new ScriptAction(frame, lineNumber, ScriptActionKind.Command, Key.None, parts[1].ToLowerInvariant(), words);
+                break;
         }
 
         error = "";

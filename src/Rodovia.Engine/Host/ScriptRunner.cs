@@ -120,6 +120,9 @@ internal sealed class ScriptRunner
                     }
 
                     break;
+                case ScriptActionKind.Command:
+                    RunCommand(a, frame);
+                    break;
                 case ScriptActionKind.Quit:
                     Log.Info($"script line {a.Line}: quit before frame {frame}");
                     return true;
@@ -127,6 +130,25 @@ internal sealed class ScriptRunner
         }
 
         return false;
+    }
+
+    private static void RunCommand(ScriptAction a, int frame)
+    {
+        if (!ScriptCommands.TryGet(a.Target!, out var command))
+        {
+            Log.Warning($"script line {a.Line}: the action '{a.Target}' is no longer registered");
+            return;
+        }
+
+        // A failing action is the game's fault, not the script's: it is logged and the run goes on.
+        try
+        {
+            command.Run(a.Arguments ?? [], frame, a.Line);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or KeyNotFoundException)
+        {
+            Log.Error($"script line {a.Line}: {a.Target} failed: {e.Message}");
+        }
     }
 
     private static bool TryFindCenter(ScriptAction a, out Vector2 center)

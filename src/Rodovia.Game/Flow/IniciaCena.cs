@@ -296,8 +296,18 @@ public sealed class IniciaCena : Component
             return;
         }
 
-        // The trailer hitches itself to the tractor's fifth wheel once it is built.
+        // The trailer hitches itself to the tractor's fifth wheel once it is built. It is built in line behind
+        // the tractor, kingpin over the fifth wheel: built inside it, the two bodies struck each other on the
+        // first step and the restored cargo took damage.
         var pose = mCaminhao is not null ? mCaminhao.Transform : null;
-        mCarreta = Instantiate(template, pose?.Position ?? Vector3.Zero, pose?.Rotation ?? Quaternion.Identity);
+        var rotacao = pose?.Rotation ?? Quaternion.Identity;
+        var posicao = pose?.Position ?? Vector3.Zero;
+        var quinta = pose?.FindDeep(MontaDirecao.NomeQuintaRoda);
+        mCarreta = Instantiate(template, posicao, rotacao);
+        var reboque = mCarreta.GetComponent<Platform.VehiclePhysics.VehicleTrailer>();
+        if (quinta is not null && reboque is not null)
+        {
+            mCarreta.Transform.SetPositionAndRotation(quinta.Position - Vector3.Transform(reboque.KingpinLocal, rotacao), rotacao);
+        }
     }
 }

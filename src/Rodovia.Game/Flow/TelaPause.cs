@@ -247,7 +247,12 @@ public sealed partial class TelaPause : Component
             mControles.SoltaSetaDirecaoEsq();
             mControles.SoltaAcel();
         }
+
+        AposSoltaPause();
     }
+
+    /// <summary>After a resume: the job board keeps the controls hidden while passengers walk.</summary>
+    partial void AposSoltaPause();
 
     public void BotaoRestart() => SoltaPause();
 

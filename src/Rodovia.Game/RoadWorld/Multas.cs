@@ -1,6 +1,7 @@
 using Rodovia.Engine.Core;
 using Rodovia.Game.Economy;
 using Rodovia.Game.Flow;
+using Rodovia.Game.Jobs;
 using Rodovia.Game.Vehicle;
 
 namespace Rodovia.Game.RoadWorld;
@@ -12,15 +13,16 @@ public static class Multas
     public const int PontosMulta = 150;
 
     /// <summary>
-    /// Fines <paramref name="valor"/>: the job board on the screen manager's object takes it ("DebitaMulta");
-    /// where no board hears it (a scene without jobs) the money and points go straight through the driving
-    /// controls and the experience, as the board would do.
+    /// Fines <paramref name="valor"/> through the job board (<see cref="Fretes.DebitaMulta"/>); in a scene without a
+    /// board (the test ground) the money and points go straight through the driving controls and the experience,
+    /// as the board would do.
     /// </summary>
     public static void Debita(TelaPause? tela, float valor)
     {
-        var board = tela is not null ? tela.GameObject : null;
-        if (board is not null && Messages.Send(board, "DebitaMulta", valor, requireReceiver: false))
+        var board = tela?.GetComponent<Fretes>() ?? Component.FindObjectOfType<Fretes>();
+        if (board is not null)
         {
+            board.DebitaMulta(valor);
             return;
         }
 

@@ -97,6 +97,29 @@ public sealed class IniciaCenaTests : MundoDeTeste
         Assert.Equal(0, Plain.GetInt(Chaves.VOutCen));
     }
 
+    [Fact]
+    public void A_tractor_s_trailer_is_built_in_line_behind_it_with_its_kingpin_over_the_fifth_wheel()
+    {
+        var inicia = AbreCena();
+        inicia.caminhoes = [null, new Template("Cavalo", r =>
+        {
+            var quinta = new GameObject(MontaDirecao.NomeQuintaRoda);
+            quinta.Transform.SetParent(r.Transform, false);
+            quinta.Transform.LocalPosition = new Vector3(0f, 1.25f, 0.3f);
+        })];
+        inicia.carretas = [null, new Template("Carreta", r => r.AddComponent<Rodovia.Game.Platform.VehiclePhysics.VehicleTrailer>().KingpinLocal = new Vector3(0f, 1.25f, 9.9f))];
+        Secure.SetInt(Chaves.CCarre, 1);
+        Secure.SetFloat(Chaves.MCaminhaoPosX, 40f);
+        Secure.SetFloat(Chaves.MCaminhaoRotY, MathF.Sin(MathF.PI / 4f));
+
+        inicia.LoadGame();
+
+        var quintaRoda = inicia.mCaminhao!.Transform.FindDeep(MontaDirecao.NomeQuintaRoda)!.Position;
+        var pino = inicia.mCarreta!.Transform.TransformPoint(new Vector3(0f, 1.25f, 9.9f));
+        Assert.True(Vector3.Distance(quintaRoda, pino) < 1e-3f, $"kingpin {pino}, fifth wheel {quintaRoda}");
+        Assert.True(MathEx.Angle(inicia.mCaminhao.Transform.Rotation, inicia.mCarreta.Transform.Rotation) < 0.05f);
+    }
+
     [Theory]
     [InlineData(0, null)]
     [InlineData(1, "Carreta1")]

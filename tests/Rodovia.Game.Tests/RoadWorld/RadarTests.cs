@@ -89,16 +89,19 @@ public sealed class RadarTests : EstradaDeTeste
         Assert.Equal(multas * Multas.PontosMulta, antes - Pontos);
     }
 
-    [Fact]
-    public void A_fine_without_a_job_board_goes_straight_to_money_and_experience_and_with_one_to_the_board()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fine_costs_its_money_and_150_points_through_the_job_board_or_without_one(bool quadro)
     {
-        var quadro = Tela.GameObject.AddComponent<QuadroDeTeste>();
+        if (quadro)
+        {
+            Tela.GameObject.AddComponent<Rodovia.Game.Jobs.Fretes>();
+            World.Step(Passo);
+        }
+
         var antes = Dinheiro;
         Multas.Debita(Tela, 700f);
-        Assert.Equal(700f, quadro.recebido);
-        Assert.Equal(antes, Dinheiro);
-
-        Multas.Debita(null, 700f);
         Assert.Equal(antes - 700f, Dinheiro, 2);
         Assert.Equal(1000 - Multas.PontosMulta, Pontos);
     }
@@ -139,12 +142,5 @@ public sealed class RadarTests : EstradaDeTeste
         var antes = Dinheiro;
         Passa(carro, 2f, 10f, 2f);
         Assert.Equal(antes, Dinheiro);
-    }
-
-    public sealed class QuadroDeTeste : Component
-    {
-        public float recebido;
-
-        public void DebitaMulta(float va) => recebido += va;
     }
 }

@@ -10,6 +10,9 @@ public abstract class MundoDirecao : IDisposable
 {
     public const float Quadro = 1f / 60f;
 
+    // The driving screens play the game's clips: the clip table is filled once, whichever test comes first.
+    static MundoDirecao() => Rodovia.Content.Audio.ClipTable.Register();
+
     protected MundoDirecao()
     {
         Log.ToConsole = false;

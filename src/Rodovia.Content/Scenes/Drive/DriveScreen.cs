@@ -51,6 +51,7 @@ public static class DriveScreen
         tela.SetasControles = hud.Setas;
         tela.volanteControle = hud.Volante.GameObject;
         PauseMenu.Build(canvas, tela, controles, sono, hud.Tela, hud.TelaCombustivel);
+        PaineisFretes.Build(veiculo, canvas, tela, controles, hud, cameras);
         PainelSemCombustivel.Build(canvas, tela);
 
         // Above every panel: the blink of a drowsy driver.

@@ -21,13 +21,18 @@ internal static class VeiculosMapa
         return lista;
     }
 
-    /// <summary>The job board's trailers: box vans and curtain-siders, light and heavy.</summary>
+    /// <summary>
+    /// The job board's loads: box vans and curtain-siders, light and heavy, each hitching itself; then the
+    /// loads a rigid truck (5) and a coach (6) carry on board.
+    /// </summary>
     public static Template?[] Carretas() =>
     [
         null,
-        SemiTrailerTemplate.Create(18000f, 16, BodyKind.Bau, legsLowered: false),
-        SemiTrailerTemplate.Create(12000f, 17, BodyKind.Sider, legsLowered: false),
-        SemiTrailerTemplate.Create(25000f, 18, BodyKind.Bau, legsLowered: false),
-        SemiTrailerTemplate.Create(25000f, 19, BodyKind.Sider, legsLowered: false),
+        CargasFrete.CarretaReal,
+        CargasFrete.Real(SemiTrailerTemplate.Create(12000f, 17, BodyKind.Sider, legsLowered: false)),
+        CargasFrete.Real(SemiTrailerTemplate.Create(25000f, 18, BodyKind.Bau, legsLowered: false)),
+        CargasFrete.Real(SemiTrailerTemplate.Create(25000f, 19, BodyKind.Sider, legsLowered: false)),
+        CargasFrete.Invisivel(onibus: false),
+        CargasFrete.Invisivel(onibus: true),
     ];
 }
