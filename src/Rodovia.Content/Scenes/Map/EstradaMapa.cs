@@ -187,9 +187,9 @@ public static class EstradaMapa
     {
         var s = go.AddComponent<Semaforo>();
         s.grupo = (int)p.Value;
-        s.luzVermelha = Acende(go.Transform, "LuzVermelha", 4.02f, LuzVermelha);
-        s.luzAmarela = Acende(go.Transform, "LuzAmarela", 3.7f, LuzAmarela);
-        s.luzVerde = Acende(go.Transform, "LuzVerde", 3.38f, LuzVerde);
+        s.luzVermelha = LampadaAcesa(go.Transform, "LuzVermelha", 4.02f, LuzVermelha);
+        s.luzAmarela = LampadaAcesa(go.Transform, "LuzAmarela", 3.7f, LuzAmarela);
+        s.luzVerde = LampadaAcesa(go.Transform, "LuzVerde", 3.38f, LuzVerde);
         if (!ciclos.TryGetValue(p.Id, out var ciclo))
         {
             ciclo = new GameObject("CicloSemaforo " + p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).AddComponent<CicloSemaforo>();
@@ -201,7 +201,8 @@ public static class EstradaMapa
         ciclo.semaforos.Add(s);
     }
 
-    private static GameObject Acende(Transform t, string nome, float altura, Material m)
+    // A lit lamp just in front of the model's dim face; the light switches it on and off.
+    private static GameObject LampadaAcesa(Transform t, string nome, float altura, Material m)
     {
         var go = new GameObject(nome);
         go.Transform.SetParent(t, false);
@@ -257,8 +258,8 @@ public static class EstradaMapa
             var l = luzes.AddComponent<LigaLuzBalanca>();
             if (sinal is not null)
             {
-                l.luzAmarela = Acende(sinal, "LuzAmarela", 3.46f, LuzAmarela);
-                l.luzVerde = Acende(sinal, "LuzVerde", 3.14f, LuzVerde);
+                l.luzAmarela = LampadaAcesa(sinal, "LuzAmarela", 3.46f, LuzAmarela);
+                l.luzVerde = LampadaAcesa(sinal, "LuzVerde", 3.14f, LuzVerde);
                 l.luzAmarela.SetActive(false);
                 l.luzVerde.SetActive(false);
             }
