@@ -16,6 +16,9 @@ internal static class Program
           truck   physics step of the truck with its trailer and of 100 cars
           traffic the traffic on the map, headless: traffic and game step times, bytes per frame (--cars N, --frames N)
           traffic-window LEVEL [SECONDS]  the map in a window with traffic shown and hidden in turns (--cars N)
+          estrada [SECONDS]  the map in a window: frame times with the small map and route line on and off
+          estrada-fotos FOLDER  the map in a window: a booth, a speed fine, a light changing and the route, photographed
+          rota    the route query over the map's roads
 
         """;
 
@@ -40,6 +43,13 @@ internal static class Program
                 return RenderBench.Run(rest);
             case "post":
                 return PostBench.Run(rest);
+            case "estrada":
+                return EstradaBench.Run(rest, fotos: false);
+            case "estrada-fotos":
+                return EstradaBench.Run(rest, fotos: true);
+            case "rota":
+                BenchmarkRunner.Run<RotaBenchmarks>(InProcessConfig(), rest);
+                return 0;
             default:
                 Console.Error.Write(command.Length == 0 ? Usage : $"unknown command '{command}'\n{Usage}");
                 return 2;

@@ -11,6 +11,7 @@ public static class SceneCatalog
         // Every screen's texts, in both languages, before any scene is built.
         Text.TabelaTextos.Registra();
         Text.DriveTextos.Registra();
+        Text.EstradaTextos.Registra();
         Text.FretesTextos.Registra();
         Text.PrimeiraHoraTextos.Registra();
         Text.CaminhaoTextos.Registra();

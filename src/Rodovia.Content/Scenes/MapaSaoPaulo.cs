@@ -41,6 +41,7 @@ public sealed class MapaSaoPaulo : ISceneBuilder
         var marcos = MarcosMapa.Monta(mapa, new GameObject("Marcos").Transform, luzes);
         PostosMapa.Monta(mapa, marcos);
         PlacasMapa.Monta(mapa.Signs, new GameObject("Placas").Transform);
+        EstradaMapa.Monta(mapa, marcos);
         FretesMapa.Monta(mapa, marcos);
         PaisagemMapa.Monta(mapa, new GameObject("Paisagem").Transform);
         var noite = new GameObject("LuzesDaNoite").AddComponent<LuzesDaNoite>();

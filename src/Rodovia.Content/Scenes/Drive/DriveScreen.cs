@@ -65,6 +65,7 @@ public static class DriveScreen
 
         var mapa = CameraMapa(veiculo);
         controles.camMap = mapa.GameObject;
+        EstradaDirecao.Build(veiculo, canvas, tela, cameras, mapa, hud.Tela.Transform);
         objetoControles.SetActive(true);
         return new CenaDirecao(controles, tela, sono, cameras, hud, mapa);
     }

@@ -7,6 +7,7 @@ using Rodovia.Engine.Rendering;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Roads;
+using Rodovia.Game.RoadWorld;
 using Rodovia.Game.Traffic;
 using Rodovia.Game.TrafficCar;
 using Traffic;
@@ -148,6 +149,12 @@ internal static class TrafegoMapa
             luz.m_redLamps = [Lampada(go, "LuzVermelha", Vermelha, 4.02f)];
             luz.m_yellowLamps = [Lampada(go, "LuzAmarela", AmarelaAcesa, 3.7f)];
             luz.m_greenLamps = [Lampada(go, "LuzVerde", VerdeAcesa, 3.38f)];
+
+            // The road world's red-light zone reads this light from now on, not the junction's fixed cycle.
+            if (go.GetComponent<Semaforo>() is { } semaforo)
+            {
+                SemaforoDoTrafego.Liga(semaforo, luz);
+            }
         }
     }
 
