@@ -17,4 +17,13 @@ public static class Clock
 
     /// <summary>Seconds since the Unix epoch, UTC.</summary>
     public static long UnixSeconds => Now.ToUnixTimeSeconds();
+
+    /// <summary>
+    /// Set for runs that must repeat (the host sets it under <c>--fixed-step</c>): <see cref="Seed"/> then returns
+    /// it instead of reading the clock.
+    /// </summary>
+    public static int? FixedSeed { get; set; }
+
+    /// <summary>A seed for a component's own <see cref="Random"/>: the clock's seconds, or <see cref="FixedSeed"/> when set.</summary>
+    public static int Seed() => FixedSeed ?? (int)UnixSeconds;
 }

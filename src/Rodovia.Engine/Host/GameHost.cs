@@ -216,6 +216,9 @@ public sealed class GameHost
 
         // A run that repeats must see an image arrive on the same frame every time.
         Rendering.TextureRequest.Synchronous = options.FixedStep is not null;
+
+        // A fixed step is asked for so that runs repeat: the game's draws (offers, start points) repeat with them.
+        Clock.FixedSeed = options.FixedStep is not null ? 1 : null;
         backend = createBackend(options);
         backend.Initialize(options);
         world.LoadSceneNow(FirstScene());

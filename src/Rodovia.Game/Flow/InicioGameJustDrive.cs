@@ -49,7 +49,7 @@ public sealed class InicioGameJustDrive : Component
 
     protected override void Awake()
     {
-        sorteio = new Random(semente != 0 ? semente : (int)Clock.UnixSeconds);
+        sorteio = new Random(semente != 0 ? semente : Clock.Seed());
         EscondeMarcadores();
         LeVeiculos();
         var indice = EscolhePonto();

@@ -174,7 +174,7 @@ public sealed class AutoViagensOnibus : Component
             return;
         }
 
-        sorteio ??= new Random(semente != 0 ? semente : (int)Clock.UnixSeconds);
+        sorteio ??= new Random(semente != 0 ? semente : Clock.Seed());
         var d = sorteio.Next(1, cidade.Count);
         if (d == idCidadeEstou || d >= destinoDisponivel.Count || !destinoDisponivel[d])
         {

@@ -101,7 +101,7 @@ public sealed partial class Fretes : Component, IRecebeDano
 
     private Random? sorteio;
 
-    private Random Sorteio => sorteio ??= new Random(semente != 0 ? semente : (int)Clock.UnixSeconds);
+    private Random Sorteio => sorteio ??= new Random(semente != 0 ? semente : Clock.Seed());
 
     protected override void Awake() => cameraSobePassageiros?.SetActive(false);
 
