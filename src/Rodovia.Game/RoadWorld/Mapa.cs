@@ -15,7 +15,6 @@ public sealed class Mapa : Component
     public GameObject? player;
     public float distancia = 150f;
     public GameObject? setaMapa;
-    public float rotCam = 180f;
     public float rotPlayer_y;
     public Camera? mCamera;
     public Camera? camNavMesh;
@@ -57,8 +56,9 @@ public sealed class Mapa : Component
     {
         ArgumentNullException.ThrowIfNull(marcador);
         var rot = marcador.Rotation;
-        // The heading is the rotation's y component scaled, as the map always turned.
-        rotPlayer_y = rot.Y * rotCam;
+        // The vehicle's true heading. The quaternion's y component times 180, which the map once used, agrees
+        // with it only at 0 and 180 degrees and left the map askew against its own arrow everywhere else.
+        rotPlayer_y = MathEx.ToEuler(rot).Y;
         var pos = marcador.Position;
         var euler = MathEx.ToEuler(Transform.Rotation);
         Transform.SetPositionAndRotation(pos + new Vector3(0f, distancia, 0f), MathEx.Euler(Normaliza(euler.X), rotPlayer_y, Normaliza(euler.Z)));

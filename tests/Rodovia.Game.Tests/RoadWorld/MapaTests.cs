@@ -40,13 +40,13 @@ public sealed class MapaTests : MundoDeTeste
         Assert.Equal(m.camSize[passo], m.camNavMesh!.OrthographicSize);
     }
 
-    // The map's heading is the marker's rotation y component times 180, as the map has always read it.
+    // The map turns with the vehicle's true heading: a quaternion y of 0.5 is a heading of 60 degrees, not 90.
     [Theory]
-    [InlineData(0.5f, 90f)]
+    [InlineData(0.5f, 60f)]
     [InlineData(0f, 0f)]
-    [InlineData(1f, 180f)]
-    [InlineData(0.25f, 45f)]
-    public void The_map_turns_by_the_markers_quaternion_y_times_180(float y, float graus)
+    [InlineData(0.70710677f, 90f)]
+    [InlineData(0.25f, 28.955f)]
+    public void The_map_turns_with_the_markers_heading(float y, float graus)
     {
         var marcador = new GameObject("posTraffic");
         marcador.Transform.Position = new Vector3(100f, 3f, -50f);
