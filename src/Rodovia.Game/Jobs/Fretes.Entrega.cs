@@ -114,7 +114,7 @@ public sealed partial class Fretes
         var dobrou = bonusValor == 2f;
         PoeTexto(vFreteVideo, dobrou ? valorTexto : "0");
         PoeTexto(vExpVideo, dobrou ? Inteiro(pg.ExpBase) : "0");
-        PoeTexto(vDanoExp, "-" + Inteiro(pg.ExpPerdida));
+        PoeTexto(vDanoExp, pg.ExpPerdida > 0 ? "-" + Inteiro(pg.ExpPerdida) : "0");
         PoeTexto(vFinalExp, Inteiro(pg.Experiencia));
         PoeTexto(vFinalDinheiro, "$ " + Dinheiro(pg.Dinheiro));
         PoeTexto(vExpEstacionamento, Inteiro(pg.Estacionamento));

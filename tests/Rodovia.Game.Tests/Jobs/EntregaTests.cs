@@ -24,6 +24,23 @@ public sealed class EntregaTests : MundoFretes
         Assert.Equal(m, pg.Dinheiro, 3);
     }
 
+    // An undamaged load loses no experience, and the panel says 0 rather than "-0".
+    [Theory]
+    [InlineData(0f, "0%", "0")]
+    [InlineData(0.2f, "20%", "-10")]
+    public void The_results_show_the_damage_and_the_experience_it_cost(float dano, string textoDano, string textoExp)
+    {
+        Monta();
+        Aceita(0);
+        Tela.GameObject.SendMessage("MinhaCarreta", EngineObject.FindObjectOfType<Marca>()!.GameObject);
+        F.mVal = 500f;
+        F.danoAtual = dano;
+
+        F.BotaoEntregaFrete();
+
+        Assert.Equal((textoDano, textoExp), (F.vDano!.Value, F.vDanoExp!.Value));
+    }
+
     [Theory]
     [InlineData(false, 1f, 50, "0", "0", "$ 400.00", "90")]
     [InlineData(true, 2f, 50, "$ 500.00", "50", "$ 900.00", "140")]
