@@ -101,7 +101,7 @@ public sealed partial class ControlsTableTests : IDisposable
         var r = GameProcess.Run("--headless", "--strict", "--scene", "07_SPSaoPaulo", "--fixed-step", "0.0166667", "--frames", "2000",
             "--data-dir", data.Path, "--script", script, "--dump-ui", dump);
         Assert.True(r.ExitCode == 0, r.ToString());
-        var q = Le(dump);
+        var q = Ui.Le(dump);
 
         Assert.True(q[20].ContainsKey(Luzes + "estac"));
         Assert.False(q[30].ContainsKey(Luzes + "estac"));
@@ -130,9 +130,9 @@ public sealed partial class ControlsTableTests : IDisposable
         Assert.DoesNotContain(new[] { 202, 208, 214, 220 }, f => q[f].ContainsKey(Luzes + "setaEsq"));
         Assert.Contains(new[] { 232, 238, 244, 250 }, f => q[f].ContainsKey(Luzes + "setaDir") && q[f].ContainsKey(Luzes + "setaEsq"));
 
-        var andando = Kmh(q[500]);
+        var andando = Ui.Kmh(q[500]);
         Assert.True(andando > 10, $"{andando} km/h after W held");
-        Assert.True(Kmh(q[600]) < andando - 5, $"{Kmh(q[600])} km/h after S held from {andando}");
+        Assert.True(Ui.Kmh(q[600]) < andando - 5, $"{Ui.Kmh(q[600])} km/h after S held from {andando}");
 
         Assert.True(q[500].ContainsKey(Tela + "CameraOlhaEsqLiga/Label"));
         Assert.False(q[615].ContainsKey(Tela + "CameraOlhaEsqLiga/Label"));
@@ -159,7 +159,7 @@ public sealed partial class ControlsTableTests : IDisposable
         var r = GameProcess.Run("--headless", "--strict", "--scene", "07_SPSaoPaulo", "--fixed-step", "0.0166667", "--frames", "3000",
             "--data-dir", data.Path, "--script", script, "--dump-ui", dump);
         Assert.True(r.ExitCode == 0, r.ToString());
-        var q = Le(dump);
+        var q = Ui.Le(dump);
         const string Painel = "CanvasDirecao/telaSemCombustivel/Painel/Titulo";
 
         Assert.True(q[1200].ContainsKey(Painel));
@@ -194,10 +194,10 @@ public sealed partial class ControlsTableTests : IDisposable
         var r = GameProcess.Run("--headless", "--strict", "--scene", "07_SPSaoPaulo", "--fixed-step", "0.0166667", "--frames", "3000",
             "--data-dir", data.Path, "--script", script, "--dump-ui", dump);
         Assert.True(r.ExitCode == 0, r.ToString());
-        var q = Le(dump);
+        var q = Ui.Le(dump);
 
-        Assert.True(Kmh(q[1500]) >= 60, $"{Kmh(q[1500])} km/h before the stop");
-        Assert.Equal(0, Kmh(q[1750]));
+        Assert.True(Ui.Kmh(q[1500]) >= 60, $"{Ui.Kmh(q[1500])} km/h before the stop");
+        Assert.Equal(0, Ui.Kmh(q[1750]));
         Assert.Contains("brake bar full after 3.0 s of braking", r.StdOut, StringComparison.Ordinal);
     }
 
@@ -220,9 +220,9 @@ public sealed partial class ControlsTableTests : IDisposable
         var r = GameProcess.Run("--headless", "--strict", "--scene", "DriveTest", "--fixed-step", "0.0166667", "--frames", "3000",
             "--data-dir", data.Path, "--script", script, "--dump-ui", dump);
         Assert.True(r.ExitCode == 0, r.ToString());
-        var q = Le(dump);
+        var q = Ui.Le(dump);
 
-        Assert.True(Kmh(q[1500]) >= 55, $"{Kmh(q[1500])} km/h before the stop");
+        Assert.True(Ui.Kmh(q[1500]) >= 55, $"{Ui.Kmh(q[1500])} km/h before the stop");
         var danos = BrakeBarRegex().Matches(r.StdOut);
         Assert.NotEmpty(danos);
         Assert.All(danos, m => Assert.True(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) > 5));
@@ -246,34 +246,8 @@ public sealed partial class ControlsTableTests : IDisposable
 
     private static string Relogio(Dictionary<string, string> quadro) => quadro.TryGetValue(Tela + "PainelDinheiro/DataHoraJogo", out var t) ? t : "";
 
-    private static int Kmh(Dictionary<string, string> quadro)
-    {
-        var m = KmhRegex().Match(quadro[Velocidade]);
-        Assert.True(m.Success, quadro[Velocidade]);
-        return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-    }
 
-    private static Dictionary<int, Dictionary<string, string>> Le(string arquivo)
-    {
-        var quadros = new Dictionary<int, Dictionary<string, string>>();
-        foreach (var linha in File.ReadAllLines(arquivo))
-        {
-            var partes = linha.Split('\t');
-            var quadro = int.Parse(partes[0], CultureInfo.InvariantCulture) + 1;
-            if (!quadros.TryGetValue(quadro, out var textos))
-            {
-                textos = [];
-                quadros[quadro] = textos;
-            }
 
-            textos[partes[2]] = partes[3];
-        }
-
-        return quadros;
-    }
-
-    [GeneratedRegex("^(\\d{3}) Km/h$")]
-    private static partial Regex KmhRegex();
 
     [GeneratedRegex("brake bar: cargo damage 0\\.0\\d+ at (\\d+) km/h")]
     private static partial Regex BrakeBarRegex();

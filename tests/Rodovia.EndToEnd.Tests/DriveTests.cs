@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Rodovia.Engine.Storage;
 using Xunit;
 
@@ -60,11 +58,11 @@ public sealed partial class DriveTests : IDisposable
             "--data-dir", data.Path, "--script", script, "--dump-ui", dump);
 
         Assert.True(r.ExitCode == 0, r.ToString());
-        var quadros = Le(dump);
+        var quadros = Ui.Le(dump);
 
         Assert.Equal("$ 5000.00", quadros[60][Dinheiro]);
-        var aos60 = Kmh(quadros[60]);
-        var aos300 = Kmh(quadros[300]);
+        var aos60 = Ui.Kmh(quadros[60]);
+        var aos300 = Ui.Kmh(quadros[300]);
         // A loaded truck in four seconds on the map's start street gains about ten km/h; on the flat test ground more.
         Assert.True(aos300 > aos60 + 8, $"speed {aos60} then {aos300} km/h while the accelerator is held");
 
@@ -75,8 +73,8 @@ public sealed partial class DriveTests : IDisposable
 
         // Resumed: the clock runs again and the truck rolls on without throttle, slowing down.
         Assert.NotEqual(quadros[300][Relogio], quadros[780][Relogio]);
-        var aposVoltar = Kmh(quadros[610]);
-        var depois = Kmh(quadros[780]);
+        var aposVoltar = Ui.Kmh(quadros[610]);
+        var depois = Ui.Kmh(quadros[780]);
         Assert.True(depois < aposVoltar, $"speed {aposVoltar} then {depois} km/h after resuming");
 
         // The look-aside buttons belong to the cab view only.
@@ -101,34 +99,6 @@ public sealed partial class DriveTests : IDisposable
         secure.Flush();
     }
 
-    private static int Kmh(Dictionary<string, string> quadro)
-    {
-        var m = KmhRegex().Match(quadro[Velocidade]);
-        Assert.True(m.Success, quadro[Velocidade]);
-        return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-    }
 
-    // Script frame -> object path -> text, from the tab-separated dump (which counts the frames completed,
-    // one less than the frame the dump line stands at).
-    private static Dictionary<int, Dictionary<string, string>> Le(string arquivo)
-    {
-        var quadros = new Dictionary<int, Dictionary<string, string>>();
-        foreach (var linha in File.ReadAllLines(arquivo))
-        {
-            var partes = linha.Split('\t');
-            var quadro = int.Parse(partes[0], CultureInfo.InvariantCulture) + 1;
-            if (!quadros.TryGetValue(quadro, out var textos))
-            {
-                textos = [];
-                quadros[quadro] = textos;
-            }
 
-            textos[partes[2]] = partes[3];
-        }
-
-        return quadros;
-    }
-
-    [GeneratedRegex("^(\\d{3}) Km/h$")]
-    private static partial Regex KmhRegex();
 }

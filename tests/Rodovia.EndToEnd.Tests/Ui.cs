@@ -1,10 +1,23 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit;
 
 namespace Rodovia.EndToEnd.Tests;
 
 /// <summary>Reads a UI dump file.</summary>
-internal static class Ui
+internal static partial class Ui
 {
+    /// <summary>The driving screen's speed text.</summary>
+    public const string Velocidade = "CanvasDirecao/TelaDirecao/TextoVelocidade";
+
+    /// <summary>The speed the driving screen shows in <paramref name="quadro"/>, km/h.</summary>
+    public static int Kmh(Dictionary<string, string> quadro)
+    {
+        var m = KmhRegex().Match(quadro[Velocidade]);
+        Assert.True(m.Success, quadro[Velocidade]);
+        return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
     /// <summary>
     /// Script frame -> object path -> text, from the tab-separated dump (which counts the frames completed,
     /// one less than the frame the dump line stands at).
@@ -27,4 +40,7 @@ internal static class Ui
 
         return quadros;
     }
+
+    [GeneratedRegex("^(\\d{3}) Km/h$")]
+    private static partial Regex KmhRegex();
 }

@@ -10,7 +10,6 @@ namespace Rodovia.Engine.Tests.Storage;
 /// Kills a process that keeps writing both stores at random moments and checks that each store then holds
 /// one whole generation, never less than what was already there.
 /// </summary>
-[Collection(nameof(CrashTests))]
 public sealed class CrashTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 40;
