@@ -25,6 +25,7 @@ internal static class TrafficBench
     {
         var cars = 250;
         var frames = 3000;
+        var profile = args.Contains("--profile");
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--cars")
@@ -52,7 +53,7 @@ internal static class TrafficBench
 
         Log.ToConsole = false;
         TestScenes.RegisterAll();
-        var backend = new Medidor(new HeadlessBackend(), cars, frames);
+        var backend = new Medidor(new HeadlessBackend(), cars, frames, profile ? new SectionProbe(frames) : null);
         var code = GameHost.Run(options, _ =>
         {
             Prefs.Plain.SetInt("novosControles", 2);
@@ -84,7 +85,7 @@ internal static class TrafficBench
     }
 
     /// <summary>Wraps the headless backend: sets the traffic up, then times every frame and every traffic step.</summary>
-    private sealed class Medidor(HeadlessBackend inner, int asked, int frames) : IPlatformBackend
+    private sealed class Medidor(HeadlessBackend inner, int asked, int frames, SectionProbe? probe) : IPlatformBackend
     {
         private readonly List<double> game = new(frames);
         private readonly List<double> traffic = new(frames);
@@ -129,6 +130,12 @@ internal static class TrafficBench
                 simulated.Add(sim.physicsVehicleCount);
                 allocated += alloc - lastAlloc;
                 allocFrames++;
+                probe?.EndFrame();
+            }
+            else if (frame == SetupFrame + WarmUpFrames && probe is not null)
+            {
+                world.Probe = probe;
+                probe.Measuring = true;
             }
 
             stepTicks = 0;
@@ -159,6 +166,7 @@ internal static class TrafficBench
             Console.WriteLine($"traffic_us_per_car_p50: {F(perCar)}");
             Console.WriteLine($"alloc_bytes_per_frame: {(allocFrames > 0 ? allocated / (double)allocFrames : double.NaN).ToString("0.0", CultureInfo.InvariantCulture)}");
             Console.WriteLine($"frames_measured: {game.Count}");
+            probe?.Print(game);
         }
 
         private void SetUp(World world)
@@ -182,10 +190,14 @@ internal static class TrafficBench
             world.FixedStepSystems.Insert(0, dt =>
             {
                 var t0 = Stopwatch.GetTimestamp();
+                var b0 = GC.GetAllocatedBytesForCurrentThread();
                 Vexa.Simulator.StepAll(dt);
                 var t1 = Stopwatch.GetTimestamp();
+                var b1 = GC.GetAllocatedBytesForCurrentThread();
                 s.Step(dt);
                 var t2 = Stopwatch.GetTimestamp();
+                probe?.Measured(null, "traffic: cars' vehicle physics", t1 - t0, b1 - b0);
+                probe?.Measured(null, "traffic: simulator", t2 - t1, GC.GetAllocatedBytesForCurrentThread() - b1);
                 stepTicks += t2 - t0;
                 carTicks += t1 - t0;
                 stepsThisFrame++;
