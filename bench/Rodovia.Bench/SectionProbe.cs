@@ -16,21 +16,22 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
     private readonly List<Section> all = [];
     private int frame = -1;
 
+    /// <summary>While false (the warm-up) sections are made but nothing is kept, so that making them later costs no measured bytes.</summary>
     public bool Measuring { get; set; }
 
     public void Measured(object? who, string section, long ticks, long bytes)
     {
-        if (!Measuring)
-        {
-            return;
-        }
-
         var key = (who?.GetType(), section);
         if (!sections.TryGetValue(key, out var s))
         {
             s = new Section(Name(key.Item1, section), frames);
             sections.Add(key, s);
             all.Add(s);
+        }
+
+        if (!Measuring)
+        {
+            return;
         }
 
         s.Current += ticks;

@@ -134,7 +134,6 @@ internal static class TrafficBench
             }
             else if (frame == SetupFrame + WarmUpFrames && probe is not null)
             {
-                world.Probe = probe;
                 probe.Measuring = true;
             }
 
@@ -180,6 +179,7 @@ internal static class TrafficBench
                 return;
             }
 
+            world.Probe = probe;
             spawner.maxCarCount = asked;
             spawner.PreencheInicio();
 

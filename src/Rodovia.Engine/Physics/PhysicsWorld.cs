@@ -224,6 +224,10 @@ internal sealed partial class PhysicsWorld
     {
         if (pendingColliders.Count > 0)
         {
+            var probe = owner.Probe;
+            var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+            var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+
             // Index loop: attaching may queue nothing new, but keep it safe against it.
             for (var i = 0; i < pendingColliders.Count; i++)
             {
@@ -233,6 +237,9 @@ internal sealed partial class PhysicsWorld
             }
 
             pendingColliders.Clear();
+
+            // Also inside whichever section asked (a step, a ray): the probe sees what the colliders' build took.
+            probe?.Measured(null, "(inside) colliders built", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
 
         if (dirtyBodies.Count > 0)
