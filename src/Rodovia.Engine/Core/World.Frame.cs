@@ -162,6 +162,13 @@ public sealed partial class World
         }
     }
 
+    /// <summary>
+    /// Measures a piece of game code for the probe until the returned value is disposed (<c>using var _ =
+    /// world.Measure("...")</c>); with no probe set it measures nothing.
+    /// </summary>
+    public ProbeSection Measure(string section) =>
+        Probe is { } probe ? new ProbeSection(probe, section, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread()) : default;
+
     /// <summary>The wall clock a probe's measurements read (only ever for a set probe, never for game logic).</summary>
     internal static long ProbeTicks() => Stopwatch.GetTimestamp();
 
@@ -516,4 +523,25 @@ public sealed partial class World
         pendingStart.RemoveAll(Dead);
         listsDirty = false;
     }
+}
+
+/// <summary>A piece of code being measured for <see cref="World.Probe"/>; see <see cref="World.Measure"/>.</summary>
+public readonly struct ProbeSection : IDisposable
+{
+    private readonly IFrameProbe? probe;
+    private readonly string? section;
+    private readonly long ticks;
+    private readonly long bytes;
+
+    internal ProbeSection(IFrameProbe probe, string section, long ticks, long bytes)
+    {
+        this.probe = probe;
+        this.section = section;
+        this.ticks = ticks;
+        this.bytes = bytes;
+    }
+
+    /// <summary>Tells the probe what the section took.</summary>
+    public void Dispose() =>
+        probe?.Measured(null, section!, Stopwatch.GetTimestamp() - ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
 }

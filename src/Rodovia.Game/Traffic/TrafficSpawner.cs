@@ -147,7 +147,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
                 }
 
                 var pool = PoolOf(template);
-                while (pool.queue.Count < reservaPorModelo)
+                while (pool.spare.Count < reservaPorModelo)
                 {
                     var go = Instantiate(template, new Vector3(0f, -1000f, 0f), Quaternion.Identity, Root().Transform);
                     if (go.GetComponent<TrafficAICar>() is not { } car)
@@ -160,7 +160,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
                     go.GetComponent<Vexa.Car>()?.Build();
                     go.SetActive(false);
                     poolOfCar[car] = pool;
-                    pool.queue.Enqueue(car);
+                    pool.spare.Push(car);
                     made++;
                 }
             }
@@ -427,7 +427,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         var root = Root();
 
         TrafficAICar? car;
-        if (pool.queue.Count == 0)
+        if (pool.spare.Count == 0)
         {
             var go = Instantiate(template, at, rot, root.Transform);
             car = go.GetComponent<TrafficAICar>();
@@ -439,7 +439,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
         else
         {
-            car = pool.queue.Dequeue();
+            car = pool.spare.Pop();
             car.Transform.SetPositionAndRotation(at, rot);
             car.Transform.SetParent(root.Transform, true);
             car.GameObject.SetActive(true);
@@ -479,7 +479,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         if (poolOfCar.TryGetValue(car, out var pool))
         {
             car.GameObject.SetActive(false);
-            pool.queue.Enqueue(car);
+            pool.spare.Push(car);
         }
         else
         {
@@ -564,6 +564,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     {
         public Template template { get; } = template;
 
-        public Queue<TrafficAICar> queue { get; } = new();
+        /// <summary>Cars waiting to be taken again; the one put back last goes first.</summary>
+        public Stack<TrafficAICar> spare { get; } = new();
     }
 }
