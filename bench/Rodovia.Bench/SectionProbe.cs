@@ -59,6 +59,14 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
         }
     }
 
+    /// <summary>Bytes per measured frame that the named section allocated.</summary>
+    public double BytesPerFrame(string section)
+    {
+        var n = Math.Min(frame + 1, frames);
+        var s = all.Find(x => x.Name == section);
+        return s is null || n <= 0 ? 0 : s.Bytes / (double)n;
+    }
+
     public void Print(IReadOnlyList<double> gameMs)
     {
         var n = Math.Min(frame + 1, frames);

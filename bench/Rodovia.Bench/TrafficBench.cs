@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Host;
 using Rodovia.Engine.Storage;
@@ -101,6 +102,9 @@ internal static class TrafficBench
         private double stepTicks;
         private double carTicks;
         private int stepsThisFrame;
+        private double distance;
+        private Vector3 last;
+        private bool hasLast;
 
         public bool IsHeadless => true;
 
@@ -131,6 +135,17 @@ internal static class TrafficBench
                 allocated += alloc - lastAlloc;
                 allocFrames++;
                 probe?.EndFrame();
+                if (GameObject.FindWithTag("Player") is { } player)
+                {
+                    var p = player.Transform.Position;
+                    if (hasLast)
+                    {
+                        distance += Vector3.Distance(p, last);
+                    }
+
+                    last = p;
+                    hasLast = true;
+                }
             }
             else if (frame == SetupFrame + WarmUpFrames && probe is not null)
             {
@@ -164,6 +179,15 @@ internal static class TrafficBench
             var perCar = Percentile(live, 0.5) > 0 ? Percentile(traffic, 0.5) * 1000.0 / Percentile(live, 0.5) : double.NaN;
             Console.WriteLine($"traffic_us_per_car_p50: {F(perCar)}");
             Console.WriteLine($"alloc_bytes_per_frame: {(allocFrames > 0 ? allocated / (double)allocFrames : double.NaN).ToString("0.0", CultureInfo.InvariantCulture)}");
+            if (probe is not null && allocFrames > 0)
+            {
+                // The map's collision is built as the truck drives into it (streamed): apart from that, steady state.
+                var streamed = probe.BytesPerFrame("(inside) colliders built");
+                Console.WriteLine($"alloc_bytes_per_frame_collider_streaming: {streamed.ToString("0.0", CultureInfo.InvariantCulture)}");
+                Console.WriteLine($"alloc_bytes_per_frame_without_collider_streaming: {((allocated / (double)allocFrames) - streamed).ToString("0.0", CultureInfo.InvariantCulture)}");
+            }
+
+            Console.WriteLine($"player_distance_m: {F(distance)}");
             Console.WriteLine($"frames_measured: {game.Count}");
             probe?.Print(game);
         }

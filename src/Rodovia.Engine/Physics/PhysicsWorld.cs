@@ -18,8 +18,10 @@ namespace Rodovia.Engine.Physics;
 internal sealed partial class PhysicsWorld
 {
     private static readonly ConditionalWeakTable<World, PhysicsWorld> Worlds = new();
-    private static WeakReference<World>? cachedWorld;
-    private static PhysicsWorld? cachedPhysics;
+
+    // The last physics looked up, read and written as one reference: two fields (the world and its physics) could
+    // be torn by two threads each setting a world up, pairing one test's world with another's physics.
+    private static PhysicsWorld? cached;
 
     private readonly World owner;
     private readonly List<BodyState> bodies = [];
@@ -64,15 +66,15 @@ internal sealed partial class PhysicsWorld
     /// <summary>The physics of <paramref name="world"/>, or null if it has none yet.</summary>
     public static PhysicsWorld? Find(World world)
     {
-        if (cachedWorld is not null && cachedWorld.TryGetTarget(out var w) && w == world)
+        var last = cached;
+        if (last is not null && last.owner == world)
         {
-            return cachedPhysics;
+            return last;
         }
 
         if (Worlds.TryGetValue(world, out var found))
         {
-            cachedWorld = new WeakReference<World>(world);
-            cachedPhysics = found;
+            cached = found;
         }
 
         return found;
@@ -89,8 +91,7 @@ internal sealed partial class PhysicsWorld
 
         found = new PhysicsWorld(world);
         Worlds.Add(world, found);
-        cachedWorld = new WeakReference<World>(world);
-        cachedPhysics = found;
+        cached = found;
         return found;
     }
 
