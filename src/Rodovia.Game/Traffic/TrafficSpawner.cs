@@ -439,14 +439,18 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
         else
         {
+            var w = World.Current;
+            var probe = w.Measure("spawner: car taken from its pool");
             car = pool.spare.Pop();
             car.Transform.SetPositionAndRotation(at, rot);
             car.Transform.SetParent(root.Transform, true);
             car.GameObject.SetActive(true);
+            probe.Dispose();
         }
 
         poolOfCar[car] = pool;
         car.vehicleType = group.vehicleType;
+        using var joins = World.Current.Measure("spawner: car joins the traffic");
         m_simulator!.AddTrafficVehicle(car, lane);
         m_cars.Add(car);
         return car;
@@ -475,6 +479,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
 
     private void Despawn(TrafficAICar car)
     {
+        using var probe = World.Current.Measure("spawner: despawn");
         m_simulator?.RemoveTrafficVehicle(car);
         if (poolOfCar.TryGetValue(car, out var pool))
         {
