@@ -150,8 +150,12 @@ public sealed class CullingTests : IDisposable
         camera.RenderPhase = phase;
         Assert.Equal(frames, Enumerable.Range(0, 4).Select(camera.DrawsOnFrame).ToArray());
 
-        // A screen camera draws every frame whatever its interval.
+        // A screen camera takes the same turns once it holds a kept picture; an overlay camera (depth only)
+        // keeps none and draws every frame.
         camera.TargetTexture = null;
+        camera.HasKeptPicture = hasPicture;
+        Assert.Equal(frames, Enumerable.Range(0, 4).Select(camera.DrawsOnFrame).ToArray());
+        camera.ClearMode = CameraClear.DepthOnly;
         Assert.All(Enumerable.Range(0, 4), f => Assert.True(camera.DrawsOnFrame(f)));
     }
 
