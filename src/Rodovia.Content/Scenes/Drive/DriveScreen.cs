@@ -23,6 +23,9 @@ public static class DriveScreen
     /// <summary>The small map is drawn one frame in this many.</summary>
     public const int IntervaloMapa = 4;
 
+    /// <summary>Its turn among those frames: the one the mirrors leave free.</summary>
+    public const int FaseMapa = 1;
+
     public static CenaDirecao Build(GameObject veiculo, MontagensCamera montagens, GameObject? maos = null, GameObject? motorista = null)
     {
         ArgumentNullException.ThrowIfNull(veiculo);
@@ -92,7 +95,7 @@ public static class DriveScreen
         // From 220 m up the picture changes little from one frame to the next: drawn one frame in four, the
         // kept picture shown in between.
         cam.RenderInterval = IntervaloMapa;
-        cam.RenderPhase = 1;
+        cam.RenderPhase = FaseMapa;
         return cam;
     }
 }
