@@ -340,13 +340,14 @@ internal static class TrafficCarTemplates
             .Caixa(P.Escuro, -1.25f, 1.0f, -2.65f, -0.9f, 1.12f, -1.15f)
             .Caixa(P.Escuro, 0.9f, 1.0f, -2.65f, 1.25f, 1.12f, -1.15f)
             .Caixa(P.Escuro, -1.25f, 0.55f, 2.85f, 1.25f, 0.95f, 3.1f);
-        var semi = new TrafficCarModel("Semirreboque", 13.6f, 2.5f, 0.52f, 8.6f, 3.0f) { Eixos = [-3.0f, -4.3f, -5.6f], RodasDuplas = true, AlturaLanternas = 0.95f }
-            .Caixa(P.Pintura, -1.27f, 1.3f, -6.8f, 1.27f, 4.0f, 6.8f)
-            .Caixa(P.Detalhe, -1.28f, 1.35f, -6.7f, 1.28f, 1.6f, 6.7f)
-            .Caixa(P.Escuro, -0.6f, 0.95f, -6.8f, 0.6f, 1.3f, 6.8f)
-            .Caixa(P.Escuro, -1.1f, 0.5f, -6.78f, 1.1f, 0.7f, -6.6f)
-            .Caixa(P.Escuro, -1.0f, 0.2f, 3.3f, -0.85f, 0.95f, 3.5f)
-            .Caixa(P.Escuro, 0.85f, 0.2f, 3.3f, 1.0f, 0.95f, 3.5f);
+        // A two-axle trailer, short enough to take the city's tight corners (8 m and up) within its lane.
+        var semi = new TrafficCarModel("Semirreboque", 11.0f, 2.5f, 0.52f, 6.4f, 2.3f) { Eixos = [-1.9f, -3.2f], RodasDuplas = true, AlturaLanternas = 0.95f }
+            .Caixa(P.Pintura, -1.27f, 1.3f, -5.5f, 1.27f, 4.0f, 5.5f)
+            .Caixa(P.Detalhe, -1.28f, 1.35f, -5.4f, 1.28f, 1.6f, 5.4f)
+            .Caixa(P.Escuro, -0.6f, 0.95f, -5.5f, 0.6f, 1.3f, 5.5f)
+            .Caixa(P.Escuro, -1.1f, 0.5f, -5.48f, 1.1f, 0.7f, -5.3f)
+            .Caixa(P.Escuro, -1.0f, 0.2f, 2.3f, -0.85f, 0.95f, 2.5f)
+            .Caixa(P.Escuro, 0.85f, 0.2f, 2.3f, 1.0f, 0.95f, 2.5f);
 
         const GearType Rwd = GearType.GEAR_RWD;
         const GearType Fwd = GearType.GEAR_FWD;
@@ -369,7 +370,7 @@ internal static class TrafficCarTemplates
             new("Carreta", cavalo, Desc(8000f, new Vector3(1.27f, 1.85f, 3.1f), 2200f, 1200f, 2300f, pesado, 4.3f, Rwd, 295f, 80f, 22.5f, 500000f, 0.25f, 16000f, 0.7f, 9f), VehicleType.Heavy,
                 [(C(200, 30, 30), C(230, 230, 230)), (C(30, 60, 130), C(90, 90, 95)), (C(240, 240, 240), C(20, 90, 60)), (C(235, 160, 20), C(60, 62, 66))], 45f)
             {
-                Reboque = new TrafficTrailerKind(semi, Desc(14000f, new Vector3(1.27f, 2.0f, 6.8f), 1f, 1000f, 2000f, [1f], 1f, GearType.GEAR_0WD, 295f, 80f, 22.5f, 450000f, 0.25f, 16000f, 0.7f, 9f), new Vector3(0f, 1.2f, 5.6f), new Vector3(0f, 1.2f, -1.5f)),
+                Reboque = new TrafficTrailerKind(semi, Desc(12000f, new Vector3(1.27f, 2.0f, 5.5f), 1f, 1000f, 2000f, [1f], 1f, GearType.GEAR_0WD, 295f, 80f, 22.5f, 450000f, 0.25f, 16000f, 0.7f, 9f), new Vector3(0f, 1.2f, 4.5f), new Vector3(0f, 1.2f, -1.5f)),
             },
             new("Moto", moto, Desc(230f, new Vector3(0.4f, 0.75f, 1.05f), 60f, 7000f, 9500f, [2.8f, 1.9f, 1.45f, 1.2f, 1.0f], 5.5f, Rwd, 120f, 80f, 17f, 9000f, 0.15f, 400f, 0.6f, 0.7f), VehicleType.Motorcycle,
                 [(C(190, 25, 25), C(30, 30, 30)), (C(25, 25, 28), C(180, 180, 180))], 100f),

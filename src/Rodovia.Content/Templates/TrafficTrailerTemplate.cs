@@ -9,7 +9,7 @@ using Material = Rodovia.Engine.Rendering.Material;
 namespace Rodovia.Content.Templates;
 
 /// <summary>
-/// The semi-trailer of a traffic tractor: a kit car of its own (a body box, three axles, no engine) under the
+/// The semi-trailer of a traffic tractor: a kit car of its own (a body box, its axles, no engine) under the
 /// tractor's template, which the tractor's car takes out beside itself when it is spawned and back into its pool
 /// when it goes. Its rear lamps are the rig's.
 /// </summary>
@@ -46,16 +46,27 @@ internal static class TrafficTrailerTemplate
         // The kingpin carries about a third of the load; the axles the rest.
         var carga = d.weight.mass * 0.65f * 9.81f / (2f * m.Eixos.Length);
         var s = d.rearSuspension;
-        car.m_rearLeftWheel = TrafficCarTemplates.Mount(go, "RodaTE", -trilha * 0.5f, m.Eixos[0], raio, s, carga);
-        car.m_rearRightWheel = TrafficCarTemplates.Mount(go, "RodaTD", trilha * 0.5f, m.Eixos[0], raio, s, carga);
-        car.m_rear1LeftWheel = TrafficCarTemplates.Mount(go, "RodaT1E", -trilha * 0.5f, m.Eixos[1], raio, s, carga);
-        car.m_rear1RightWheel = TrafficCarTemplates.Mount(go, "RodaT1D", trilha * 0.5f, m.Eixos[1], raio, s, carga);
-        car.m_rear2LeftWheel = TrafficCarTemplates.Mount(go, "RodaT2E", -trilha * 0.5f, m.Eixos[2], raio, s, carga);
-        car.m_rear2RightWheel = TrafficCarTemplates.Mount(go, "RodaT2D", trilha * 0.5f, m.Eixos[2], raio, s, carga);
+        var nomes = new[] { ("RodaTE", "RodaTD"), ("RodaT1E", "RodaT1D"), ("RodaT2E", "RodaT2D") };
         var borda = (m.Largura * 0.5f) - (m.LarguraRoda * 0.5f) - 0.02f;
-        foreach (var w in (ReadOnlySpan<Transform>)[car.m_rearLeftWheel, car.m_rearRightWheel, car.m_rear1LeftWheel, car.m_rear1RightWheel, car.m_rear2LeftWheel, car.m_rear2RightWheel])
+        for (var i = 0; i < Math.Min(m.Eixos.Length, nomes.Length); i++)
         {
-            modelos.Add(TrafficCarTemplates.ModeloRoda(w, (MathF.Sign(w.LocalPosition.X) * borda) - w.LocalPosition.X, raio, m.LarguraRoda));
+            var esq = TrafficCarTemplates.Mount(go, nomes[i].Item1, -trilha * 0.5f, m.Eixos[i], raio, s, carga);
+            var dir = TrafficCarTemplates.Mount(go, nomes[i].Item2, trilha * 0.5f, m.Eixos[i], raio, s, carga);
+            switch (i)
+            {
+                case 0:
+                    (car.m_rearLeftWheel, car.m_rearRightWheel) = (esq, dir);
+                    break;
+                case 1:
+                    (car.m_rear1LeftWheel, car.m_rear1RightWheel) = (esq, dir);
+                    break;
+                default:
+                    (car.m_rear2LeftWheel, car.m_rear2RightWheel) = (esq, dir);
+                    break;
+            }
+
+            modelos.Add(TrafficCarTemplates.ModeloRoda(esq, -borda + (trilha * 0.5f), raio, m.LarguraRoda));
+            modelos.Add(TrafficCarTemplates.ModeloRoda(dir, borda - (trilha * 0.5f), raio, m.LarguraRoda));
         }
 
         car.kinematic = true;

@@ -59,6 +59,9 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
     private Vector3 ultimaPose;
     private Vector2 ultimaFrente;
     private bool temPose;
+    private bool soltoAgora;
+    private float giroResidual;
+    private float desvio;
 
     public Vector2 position2d => new(Transform.Position.X, Transform.Position.Z);
 
@@ -107,6 +110,8 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
         if (kinematic)
         {
             kinematicSpeed = m_car.velocity.Length();
+            soltoAgora = true;
+            temPose = false;
             m_car.kinematic = true;
             Presente(false);
             m_semiReboque?.Simula(false, Vector3.Zero);
@@ -150,6 +155,60 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
     public void SetKinematicPose(Vector3 position, Quaternion rotation, float speed)
     {
         kinematicSpeed = speed;
+
+        // The path's bend (heading change over distance run), for the wheels' lock and a rig's line through it.
+        var frente = new Vector2(position.X - ultimaPose.X, position.Z - ultimaPose.Z);
+        var dist = frente.Length();
+        var dt = Time.DeltaTime;
+
+        // A jump (a spawn, a car put back on its lane): more than a step can run from the last pose given, or, on
+        // the first pose after its physics, from where the car stands.
+        var alcance = 1f + (2f * speed * dt);
+        var salto = temPose ? dist > alcance : Vector3.Distance(Transform.Position, position) > alcance;
+        var f3 = Vector3.Transform(Vector3.UnitZ, rotation);
+        var f = Vector2.Normalize(new Vector2(f3.X, f3.Z) + new Vector2(1e-6f, 0f));
+        if (temPose && dist > 0.01f && dist < 5f)
+        {
+            curvatura += ((Giro(ultimaFrente, f) / dist) - curvatura) * 0.3f;
+        }
+
+        if (!temPose || dist >= 0.01f)
+        {
+            ultimaPose = position;
+            ultimaFrente = f;
+            temPose = true;
+        }
+
+        // Just let go by its physics, the car stands where they left it: what its heading differs from the
+        // lane's fades out over a second instead of turning it at once.
+        if (soltoAgora)
+        {
+            soltoAgora = false;
+            var atual = Transform.Forward;
+            giroResidual = salto ? 0f : Giro(f, Vector2.Normalize(new Vector2(atual.X, atual.Z) + new Vector2(1e-6f, 0f)));
+            desvio = 0f;
+        }
+        else
+        {
+            giroResidual *= MathF.Max(0f, 1f - (1.5f * dt));
+        }
+
+        // A rig swings wide through a bend, as its driver would, so that the trailer cutting inside keeps to the
+        // lane too: tractor out by a quarter of the kingpin-to-axles length squared over the radius, trailer in by as much.
+        if (m_semiReboque is { } rig)
+        {
+            var l = rig.Distancia;
+            var alvo = Math.Clamp(-curvatura * l * l * 0.25f, -1.5f, 1.5f);
+            var passo = 1.2f * dt;
+            desvio += Math.Clamp(alvo - desvio, -passo, passo);
+            position += new Vector3(f3.Z, 0f, -f3.X) * desvio;
+        }
+
+        if (giroResidual != 0f)
+        {
+            rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, giroResidual);
+        }
+
         var body = m_car?.Body;
         if (body is not null && body.Enabled && body.IsKinematic)
         {
@@ -161,30 +220,12 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
             Transform.SetPositionAndRotation(position, rotation);
         }
 
-        // The path's bend, for the front wheels' lock: heading change over distance run.
-        var frente = new Vector2(position.X - ultimaPose.X, position.Z - ultimaPose.Z);
-        var dist = frente.Length();
-        var f3 = Vector3.Transform(Vector3.UnitZ, rotation);
-        var f = Vector2.Normalize(new Vector2(f3.X, f3.Z) + new Vector2(1e-6f, 0f));
-        if (temPose && dist > 0.01f && dist < 5f)
-        {
-            var k = MathF.Atan2((ultimaFrente.Y * f.X) - (ultimaFrente.X * f.Y), Vector2.Dot(ultimaFrente, f)) / dist;
-            curvatura += (k - curvatura) * 0.3f;
-        }
-
-        if (!temPose || dist >= 0.01f)
-        {
-            ultimaPose = position;
-            ultimaFrente = f;
-            temPose = true;
-        }
-
         if (m_semiReboque is { } sr)
         {
             var quinta = position + Vector3.Transform(m_quintaRoda, rotation);
 
             // A jump (a spawn, a car put back on its lane) stands the trailer straight behind; otherwise it is towed.
-            if (dist >= 5f || Vector3.DistanceSquared(sr.PinoNoMundo, quinta) > 9f)
+            if (salto || Vector3.DistanceSquared(sr.PinoNoMundo, quinta) > 9f)
             {
                 sr.PoeAtras(quinta, rotation);
             }
@@ -194,6 +235,9 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
             }
         }
     }
+
+    // Signed turn from a to b (unit vectors in x, z), radians, positive to the right.
+    private static float Giro(Vector2 a, Vector2 b) => MathF.Atan2((a.Y * b.X) - (a.X * b.Y), Vector2.Dot(a, b));
 
     public override void GetVehicleState(ref VehicleState state, bool staticOnly)
     {
@@ -260,7 +304,7 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
 
     private void SoltaCarreta(Transform? onde)
     {
-        if (carreta is null || carreta.IsDestroyed)
+        if (carreta is null || carreta.IsDestroyPending)
         {
             return;
         }
@@ -279,7 +323,8 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
 
     private void GuardaCarreta()
     {
-        if (carreta is null || carreta.IsDestroyed || IsDestroyed)
+        // A tractor being destroyed leaves its trailer where it is, for its own destruction to take.
+        if (carreta is null || carreta.IsDestroyPending || GameObject.IsDestroyPending)
         {
             return;
         }
@@ -310,7 +355,7 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
     protected override void OnDestroy()
     {
         // A tractor destroyed takes its trailer along, wherever it is in the scene.
-        if (carreta is not null && !carreta.IsDestroyed)
+        if (carreta is not null && !carreta.IsDestroyPending)
         {
             Destroy(carreta);
         }
