@@ -162,12 +162,11 @@ public sealed class FretesRestartTests : JogoDeFretes
             2610 place "Radar Jundiaí" 500 95
             2612 key-down S
             2910 key-up S
-            # read once the rig has come to rest: a knock still going on at the quit would add damage after the reading
-            3400 dump
-            3410 quit
+            2959 dump
+            2960 quit
             """);
         var dump = data.File("ui1.tsv");
-        var r1 = Joga(script, dump, 3450);
+        var r1 = Joga(script, dump, 3000);
         var quadros = Ui.Le(dump);
         var texto = r1.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
         var destino = quadros[2600].GetValueOrDefault(Destino);
@@ -178,7 +177,7 @@ public sealed class FretesRestartTests : JogoDeFretes
         var bay = s.GetInt("entregaID");
         Assert.True(bay > 1, texto);
         var salvo = (s.GetFloat("mCaminhaoPosX"), s.GetFloat("mCaminhaoPosZ"));
-        var carga = quadros[3400].GetValueOrDefault(Carga);
+        var carga = quadros[2959].GetValueOrDefault(Carga);
         Assert.NotEqual("100 %", carga);
         Assert.True(s.GetFloat("dAtualCarga") > 0f, texto);
 
@@ -197,6 +196,7 @@ public sealed class FretesRestartTests : JogoDeFretes
         // The restored load bound again and saved the drive where the vehicle stood.
         var s2 = new SecureStore(data.Path);
         Assert.Equal(bay, s2.GetInt("entregaID"));
+        Assert.Equal(s.GetFloat("dAtualCarga"), s2.GetFloat("dAtualCarga"));
         var agora = (s2.GetFloat("mCaminhaoPosX"), s2.GetFloat("mCaminhaoPosZ"));
         Assert.True(MathF.Abs(agora.Item1 - salvo.Item1) < 1.5f && MathF.Abs(agora.Item2 - salvo.Item2) < 1.5f, $"saved {salvo}, restored {agora}\n{texto2}");
     }
