@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Rodovia.Content.Scenes.Map;
 using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
@@ -11,7 +12,7 @@ namespace Rodovia.Content;
 /// <summary>
 /// The script action <c>traffic "KIND" [AHEAD_M [RIGHT_M]]</c>: a traffic car of that kind (Hatch, Sedan, Picape,
 /// Furgao, Onibus, Bau, Carreta, Moto) joins the traffic on the lane nearest the point so far ahead of and to the
-/// right of the player's vehicle, and drives on as any other, until its way ends. For looking at one kind of car
+/// right of the player's vehicle, standing on it along its way, and drives on as any other, until its way ends. For looking at one kind of car
 /// in the real traffic.
 /// </summary>
 public static class ComandoTrafego
@@ -63,6 +64,21 @@ public static class ComandoTrafego
         ai.m_autoSimulation = true;
         ai.m_destroyAtTheEndOfRoad = true;
         go.SetActive(true);
+
+        // Stood on its lane, along it, its trailer straight behind, as the spawner stands its cars.
+        if (sim.TryGetPlace(ai, out var via, out var ao, out _) && via is not null)
+        {
+            via.spline.SamplePoint(ao, out var p, out var v);
+            var plano = new Vector3(v.X, 0f, v.Z);
+            if (plano.LengthSquared() > 1e-6f)
+            {
+                var giro = MathEx.LookRotation(Vector3.Normalize(v), Vector3.UnitY);
+                onde = p + new Vector3(0f, 0.02f, 0f);
+                ai.Transform.SetPositionAndRotation(onde, giro);
+                ai.m_semiReboque?.PoeAtras(onde + Vector3.Transform(ai.m_quintaRoda, giro), giro);
+            }
+        }
+
         Log.Info($"traffic: {k.Nome} joins at {onde} (frame {quadro})");
     }
 }
