@@ -24,8 +24,8 @@ namespace Rodovia.Content.Scenes.Map;
 /// </summary>
 internal static class TrafegoMapa
 {
-    /// <summary>Physics and render layer of the traffic cars.</summary>
-    public const int Camada = 13;
+    /// <summary>Physics and render layer of the traffic cars (not the road world's map-only layer, which the driver's view leaves out).</summary>
+    public const int Camada = 14;
 
     /// <summary>Seconds of a junction's green, yellow and all-red clearance.</summary>
     public const float Verde = 20f;
