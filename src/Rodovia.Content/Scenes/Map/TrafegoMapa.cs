@@ -54,6 +54,9 @@ internal static class TrafegoMapa
         sim.isVisible = static p => VisaoDoJogador.Ve(p, 450f);
         new GameObject("VexaSimulator").AddComponent<VEXASimulator>();
         new GameObject("MarcaJogadorTrafego").AddComponent<MarcaJogadorTrafego>();
+        var luzes = new GameObject("LuzesTrafego").AddComponent<LuzesTrafego>();
+        luzes.farol = TrafficCarTemplates.Farol;
+        luzes.lanterna = TrafficCarTemplates.Lanterna;
         Semaforos(mapa, marcos, grafo);
 
         if (!marcos.TryGetValue("posTraffic", out var pos))
@@ -101,8 +104,8 @@ internal static class TrafegoMapa
                 {
                     chance = k.Chance / k.Cores.Length,
                     template = t,
-                    lengthFront = k.MeioComprimento,
-                    lengthRear = k.MeioComprimento,
+                    lengthFront = k.ComprimentoFrente,
+                    lengthRear = k.ComprimentoTras,
                 });
             }
         }
