@@ -24,6 +24,12 @@ internal sealed class ColliderState
     /// <summary>The collider's own static body when it has no rigid body.</summary>
     public JRigidBody? StaticBody { get; set; }
 
+    /// <summary>
+    /// A switched-off static mesh's emptied body, kept in the world to carry its shapes again: a new body's shape
+    /// list grows again to thousands of triangles.
+    /// </summary>
+    public JRigidBody? ParkedBody { get; set; }
+
     public List<RigidBodyShape> Shapes { get; } = [];
 
     /// <summary>Still enabled and registered (false once OnDisable ran).</summary>

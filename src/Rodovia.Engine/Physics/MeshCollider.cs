@@ -16,11 +16,20 @@ public sealed class MeshCollider : Collider
     private int[] indices = [];
     private bool warned;
 
+    // Shapes of the static mesh built ahead (see Prepare) or on an earlier switch-on, kept to be reused; version
+    // counts SetMesh calls so that a build of an older mesh is never taken.
+    private volatile PreparedShapes? prepared;
+    private int version;
+    private int queuedVersion = -1;
+
     /// <summary>Vertex count of the mesh.</summary>
     public int VertexCount => vertices.Length;
 
     /// <summary>Triangle count of the mesh.</summary>
     public int TriangleCount => indices.Length / 3;
+
+    /// <summary>Whether the static mesh's shapes are built and waiting for the collider to be switched on.</summary>
+    public bool IsPrepared => prepared is { } p && p.Version == version && p.Scale == Transform.LossyScale;
 
     internal override bool HasVolume => false;
 
@@ -34,7 +43,54 @@ public sealed class MeshCollider : Collider
 
         vertices = meshVertices.ToArray();
         indices = triangleIndices.ToArray();
+        version++;
+        prepared = null;
         Invalidate();
+    }
+
+    /// <summary>
+    /// Builds the shapes of this static mesh on a background thread, so that switching the collider on later costs
+    /// the frame only their hand-over to the physics. Does nothing when they are built or being built.
+    /// </summary>
+    public void Prepare()
+    {
+        if (indices.Length == 0 || queuedVersion == version || IsPrepared)
+        {
+            return;
+        }
+
+        queuedVersion = version;
+        MeshShapeBuilder.Queue(this, vertices, indices, Transform.LossyScale, version);
+    }
+
+    /// <summary>Drops the shapes kept for switching on again (the memory of a mesh the player left far behind).</summary>
+    public void ReleasePrepared()
+    {
+        if (queuedVersion == version && prepared is null)
+        {
+            // A build under way: let it finish and land; it is dropped on the next call.
+            return;
+        }
+
+        prepared = null;
+        queuedVersion = -1;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDestroy()
+    {
+        PhysicsWorld.Find(World.Current)?.Forget(this);
+        prepared = null;
+        base.OnDestroy();
+    }
+
+    // From the builder's thread.
+    internal void Prepared(int builtVersion, Vector3 scale, RigidBodyShape[]? shapes)
+    {
+        if (shapes is not null)
+        {
+            prepared = new PreparedShapes(builtVersion, scale, shapes);
+        }
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
@@ -55,6 +111,25 @@ public sealed class MeshCollider : Collider
             return;
         }
 
+        var placed = frame.Position == Vector3.Zero && frame.Rotation == Quaternion.Identity;
+        if (placed && prepared is { } p && p.Version == version && p.Scale == frame.Scale && Free(p.Shapes))
+        {
+            shapes.AddRange(p.Shapes);
+            return;
+        }
+
+        var built = Triangles(vertices, indices, frame);
+        if (placed)
+        {
+            prepared = new PreparedShapes(version, frame.Scale, built);
+        }
+
+        shapes.AddRange(built);
+    }
+
+    /// <summary>The mesh's triangle shapes in <paramref name="frame"/>; touches no world, so any thread may call it.</summary>
+    internal static RigidBodyShape[] Triangles(Vector3[] vertices, int[] indices, in ShapeFrame frame)
+    {
         var local = new JVector[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
         {
@@ -74,9 +149,27 @@ public sealed class MeshCollider : Collider
         }
 
         var mesh = new TriangleMesh(local, tris, ignoreDegenerated: true);
-        for (var i = 0; i < mesh.Indices.Length; i++)
+        var result = new RigidBodyShape[mesh.Indices.Length];
+        for (var i = 0; i < result.Length; i++)
         {
-            shapes.Add(new TriangleShape(mesh, i));
+            result[i] = new TriangleShape(mesh, i);
         }
+
+        return result;
     }
+
+    private static bool Free(RigidBodyShape[] shapes)
+    {
+        foreach (var shape in shapes)
+        {
+            if (shape.RigidBody is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private sealed record PreparedShapes(int Version, Vector3 Scale, RigidBodyShape[] Shapes);
 }

@@ -319,9 +319,35 @@ internal sealed partial class PhysicsWorld
         else if (s.StaticBody is { } body)
         {
             ForgetShapes(s);
-            Jitter.Remove(body);
+            if (s.Collider is MeshCollider && !s.Collider.IsDestroyed)
+            {
+                // Emptied, the body leaves the broadphase and its shapes are free for the next switch-on.
+                body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                s.ParkedBody = body;
+            }
+            else
+            {
+                Jitter.Remove(body);
+            }
+
             s.StaticBody = null;
             RemoveStatic(s);
+        }
+
+        if (s.ParkedBody is { } parked && s.Collider.IsDestroyed)
+        {
+            Jitter.Remove(parked);
+            s.ParkedBody = null;
+        }
+    }
+
+    /// <summary>Removes the body a destroyed mesh collider kept while switched off.</summary>
+    internal void Forget(Collider collider)
+    {
+        if (collider.State is { ParkedBody: { } parked } s && s.StaticBody is null)
+        {
+            Jitter.Remove(parked);
+            s.ParkedBody = null;
         }
     }
 
@@ -349,7 +375,8 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        var body = CreateBody(MotionType.Static);
+        var body = s.ParkedBody ?? CreateBody(MotionType.Static);
+        s.ParkedBody = null;
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         foreach (var shape in shapeBuffer)

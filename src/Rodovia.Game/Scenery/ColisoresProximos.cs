@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
+using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
 
 namespace Rodovia.Game.Scenery;
@@ -15,6 +16,13 @@ public sealed class ColisoresProximos : Component
     public float raioLiga = 350f;
     public float raioDesliga = 500f;
 
+    /// <summary>
+    /// Within this many metres a chunk's triangles are built ahead on a background thread, so that switching it on
+    /// at <see cref="raioLiga"/> costs the frame nothing; past <see cref="raioSolta"/> they are let go.
+    /// </summary>
+    public float raioPrepara = 450f;
+    public float raioSolta = 650f;
+
     /// <summary>Seconds of game time between checks, unless the player jumped further than <see cref="saltoMaximo"/>.</summary>
     public float intervalo = 0.25f;
     public float saltoMaximo = 60f;
@@ -22,7 +30,7 @@ public sealed class ColisoresProximos : Component
     /// <summary>Colliders switched on per check while driving: each costs its triangles' build, so they come a few at a time.</summary>
     public int maximoPorVez = 4;
 
-    private readonly List<(Vector2 Centro, float Raio, GameObject Colisor)> pedacos = [];
+    private readonly List<(Vector2 Centro, float Raio, GameObject Colisor, MeshCollider? Malha)> pedacos = [];
     private Transform? alvo;
     private Vector3 ultimaPosicao = new(float.NaN);
 
@@ -41,7 +49,7 @@ public sealed class ColisoresProximos : Component
         colisor.SetActive(false);
         var centro = new Vector2((minimo.X + maximo.X) * 0.5f, (minimo.Z + maximo.Z) * 0.5f);
         var raio = new Vector2(maximo.X - minimo.X, maximo.Z - minimo.Z).Length() * 0.5f;
-        pedacos.Add((centro, raio, colisor));
+        pedacos.Add((centro, raio, colisor, colisor.GetComponent<MeshCollider>()));
     }
 
     /// <summary>Brings the colliders around <paramref name="ponto"/> up to date, all at once or at most <paramref name="maximo"/> switched on.</summary>
@@ -51,9 +59,10 @@ public sealed class ColisoresProximos : Component
         var p = new Vector2(ponto.X, ponto.Z);
         var ligados = 0;
         var novos = 0;
-        foreach (var (centro, raio, colisor) in pedacos)
+        foreach (var (centro, raio, colisor, malha) in pedacos)
         {
             var d = Vector2.Distance(centro, p) - raio;
+            Prepara(malha, d);
             if (d < raioLiga && !colisor.ActiveSelf && novos < maximo)
             {
                 colisor.SetActive(true);
@@ -93,8 +102,9 @@ public sealed class ColisoresProximos : Component
                 novosNaVolta = 0;
             }
 
-            var (centro, raio, colisor) = pedacos[cursor++];
+            var (centro, raio, colisor, malha) = pedacos[cursor++];
             var d = Vector2.Distance(centro, p) - raio;
+            Prepara(malha, d);
             if (d < raioLiga && !colisor.ActiveSelf && novos == 0 && novosNaVolta < maximoPorVez)
             {
                 colisor.SetActive(true);
@@ -107,6 +117,23 @@ public sealed class ColisoresProximos : Component
                 colisor.SetActive(false);
                 Ligados--;
             }
+        }
+    }
+
+    private void Prepara(MeshCollider? malha, float distancia)
+    {
+        if (malha is null)
+        {
+            return;
+        }
+
+        if (distancia < raioPrepara)
+        {
+            malha.Prepare();
+        }
+        else if (distancia > raioSolta)
+        {
+            malha.ReleasePrepared();
         }
     }
 
