@@ -72,8 +72,14 @@ public sealed class MeshCollider : Collider
             return;
         }
 
+        if (prepared is null && queuedVersion == -1 && State?.ParkedBody is null)
+        {
+            return;
+        }
+
         prepared = null;
         queuedVersion = -1;
+        PhysicsWorld.Find(World.Current)?.ReleaseParked(this);
     }
 
     /// <inheritdoc/>

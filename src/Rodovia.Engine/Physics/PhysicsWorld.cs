@@ -26,6 +26,10 @@ internal sealed partial class PhysicsWorld
     private readonly World owner;
     private readonly List<BodyState> bodies = [];
     private readonly List<ColliderState> statics = [];
+
+    // Emptied static bodies of mesh colliders that let their shapes go: a new chunk takes one, whose shape list
+    // already holds thousands, instead of growing a new one.
+    private readonly Stack<JRigidBody> spareStaticBodies = [];
     private readonly List<ColliderState> pendingColliders = [];
     private readonly List<BodyState> dirtyBodies = [];
     private readonly Dictionary<ulong, ColliderState> byShape = [];
@@ -351,6 +355,16 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Hands the emptied body a switched-off mesh collider kept to the next one switched on for the first time.</summary>
+    internal void ReleaseParked(Collider collider)
+    {
+        if (collider.State is { ParkedBody: { } parked } s && s.StaticBody is null)
+        {
+            spareStaticBodies.Push(parked);
+            s.ParkedBody = null;
+        }
+    }
+
     private void ForgetShapes(ColliderState s)
     {
         foreach (var shape in s.Shapes)
@@ -375,8 +389,10 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        var body = s.ParkedBody ?? CreateBody(MotionType.Static);
+        var body = s.ParkedBody
+            ?? (s.Collider is MeshCollider && spareStaticBodies.TryPop(out var spare) ? spare : CreateBody(MotionType.Static));
         s.ParkedBody = null;
+        s.Shapes.EnsureCapacity(shapeBuffer.Count);
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         foreach (var shape in shapeBuffer)

@@ -31,6 +31,10 @@ public class MeshColliderPrepareTests
             other.SetActive(false);
             world.Steps(1);
 
+            // Left far behind, it lets its shapes go and hands its emptied body on.
+            other.GetComponent<MeshCollider>()!.ReleasePrepared();
+            Assert.False(other.GetComponent<MeshCollider>()!.IsPrepared);
+
             mesh.Prepare();
             WaitUntil(() => mesh.IsPrepared);
         }
@@ -53,8 +57,9 @@ public class MeshColliderPrepareTests
         Assert.Same(mesh, hit.Collider);
         Assert.Equal(9f, hit.Distance, 3);
 
-        // 7200 triangles built here are near 3 MB; a new body's list of them is about 130 kB, a kept one nothing.
-        Assert.True(bytes < (aheadOfTime ? 300_000 : 16_000), $"{bytes} B on switching on");
+        // 7200 triangles built here are near 3 MB, and a new body's list of them about 130 kB; the collider's own
+        // list of its shapes, made once, 58 kB.
+        Assert.True(bytes < (aheadOfTime ? 80_000 : 16_000), $"{bytes} B on switching on");
     }
 
     [Fact]
