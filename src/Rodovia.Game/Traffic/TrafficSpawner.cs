@@ -47,10 +47,29 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     public float distanciaVistaSurge = 330f;
     public float distanciaVistaSome = 450f;
 
+    /// <summary>
+    /// Seconds of the spawner's own travel by which the populated disc is centred ahead of it, at most
+    /// <see cref="deslocamentoMaximo"/> metres: a moving player gets his traffic where he is going, and the cars he
+    /// leaves behind go back to the pools sooner to come up again ahead.
+    /// </summary>
+    public float adiante = 4f;
+    public float deslocamentoMaximo = 90f;
+
+    /// <summary>
+    /// A move of the spawner farther than this between two passes, m, is a jump (the vehicle put elsewhere): the
+    /// disc is filled again at once, with cars already moving, instead of waiting for its ring to fill inwards.
+    /// </summary>
+    public float distanciaSalto = 150f;
+
     private readonly Dictionary<Template, CarPool> poolOfTemplate = [];
     private readonly Dictionary<TrafficAICar, CarPool> poolOfCar = [];
     private Random rng = new(7);
     private bool started;
+    private bool emMovimento;
+    private bool temUltima;
+    private Vector2 ultimaPosicao;
+    private float ultimoTempo;
+    private Vector2 velocidade;
 
     public float radius { get => m_radius; set => m_radius = value; }
 
@@ -118,10 +137,33 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
 
         ClearTraffic();
+        temUltima = false;
+        velocidade = Vector2.Zero;
         m_center2d = Center();
         var n = g.GetSpawnPointsInRadius(m_center2d, m_radius, ref m_spawnPoints);
         var made = Spawn(n, start: true);
         Log.Info($"traffic: {made} cars at start from {n} spawn points within {m_radius:0} m, up to {m_maxCarCount}");
+        return made;
+    }
+
+    /// <summary>
+    /// Fills the disc around where the spawner now stands afresh with cars already driving (after a jump): the
+    /// old cars go, the new ones take the start fill's places at the speeds of the running passes.
+    /// </summary>
+    public int PreencheEmMovimento()
+    {
+        if (m_simulator?.graphData is not { } g)
+        {
+            return 0;
+        }
+
+        ClearTraffic();
+        m_center2d = Center();
+        var n = g.GetSpawnPointsInRadius(m_center2d, m_radius, ref m_spawnPoints);
+        emMovimento = true;
+        var made = Spawn(n, start: true);
+        emMovimento = false;
+        Log.Info($"traffic: {made} driving cars after a jump, from {n} spawn points within {m_radius:0} m");
         return made;
     }
 
@@ -133,6 +175,21 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
             return;
         }
 
+        var aqui = new Vector2(Transform.Position.X, Transform.Position.Z);
+        var agora = Time.TimeSinceStart;
+        if (temUltima && Vector2.Distance(aqui, ultimaPosicao) > distanciaSalto)
+        {
+            ultimaPosicao = aqui;
+            ultimoTempo = agora;
+            velocidade = Vector2.Zero;
+            PreencheEmMovimento();
+            return;
+        }
+
+        velocidade = temUltima && agora > ultimoTempo ? (aqui - ultimaPosicao) / (agora - ultimoTempo) : Vector2.Zero;
+        temUltima = true;
+        ultimaPosicao = aqui;
+        ultimoTempo = agora;
         m_center2d = Center();
         for (var i = m_cars.Count - 1; i >= 0; i--)
         {
@@ -278,7 +335,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
             return false;
         }
 
-        if (start)
+        if (start && !emMovimento)
         {
             return true;
         }
@@ -430,7 +487,17 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
     }
 
-    private Vector2 Center() => new(Transform.Position.X, Transform.Position.Z);
+    /// <summary>The spawner's ground position, moved ahead along its travel by <see cref="adiante"/> seconds (at most <see cref="deslocamentoMaximo"/> m).</summary>
+    private Vector2 Center()
+    {
+        var c = new Vector2(Transform.Position.X, Transform.Position.Z);
+        var shift = velocidade * adiante;
+        var len = shift.Length();
+        return len > deslocamentoMaximo ? c + (shift * (deslocamentoMaximo / len)) : c + shift;
+    }
+
+    /// <summary>The spawner's ground velocity between its last two passes, m/s.</summary>
+    public Vector2 Velocidade => velocidade;
 
     /// <inheritdoc/>
     protected override void OnGUI()
