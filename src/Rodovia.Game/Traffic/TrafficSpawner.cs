@@ -137,8 +137,10 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
 
         ClearTraffic();
-        temUltima = false;
         velocidade = Vector2.Zero;
+        temUltima = true;
+        ultimaPosicao = new Vector2(Transform.Position.X, Transform.Position.Z);
+        ultimoTempo = Time.TimeSinceStart;
         m_center2d = Center();
         var n = g.GetSpawnPointsInRadius(m_center2d, m_radius, ref m_spawnPoints);
         var made = Spawn(n, start: true);

@@ -24,8 +24,11 @@ namespace Rodovia.Content.Scenes.Map;
 /// </summary>
 internal static class TrafegoMapa
 {
-    /// <summary>Physics and render layer of the traffic cars.</summary>
-    public const int Camada = 13;
+    /// <summary>
+    /// Physics and render layer of the traffic cars: a layer of their own, since the main camera hides the small
+    /// map's route line layer and the small map hides this one.
+    /// </summary>
+    public const int Camada = 14;
 
     /// <summary>Seconds of a junction's green, yellow and all-red clearance.</summary>
     public const float Verde = 20f;
