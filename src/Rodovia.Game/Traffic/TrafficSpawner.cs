@@ -71,6 +71,11 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     private float ultimoTempo;
     private Vector2 velocidade;
 
+    // The cars made in the pass under way and the speeds they were given: the simulator reads a new car's speed
+    // only at its next step, so until then its lane entry says 0 and would hold the next car behind it at rest.
+    private readonly (ILane Lane, float Along, float Speed)[] feitos = new (ILane, float, float)[64];
+    private int nFeitos;
+
     public float radius { get => m_radius; set => m_radius = value; }
 
     public float range { get => m_range; set => m_range = value; }
@@ -188,10 +193,23 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
             return;
         }
 
-        velocidade = temUltima && agora > ultimoTempo ? (aqui - ultimaPosicao) / (agora - ultimoTempo) : Vector2.Zero;
+        // Two passes in one instant keep the last velocity.
+        if (!temUltima)
+        {
+            velocidade = Vector2.Zero;
+        }
+        else if (agora > ultimoTempo)
+        {
+            velocidade = (aqui - ultimaPosicao) / (agora - ultimoTempo);
+        }
+
+        if (agora > ultimoTempo || !temUltima)
+        {
+            ultimaPosicao = aqui;
+            ultimoTempo = agora;
+        }
+
         temUltima = true;
-        ultimaPosicao = aqui;
-        ultimoTempo = agora;
         m_center2d = Center();
         for (var i = m_cars.Count - 1; i >= 0; i--)
         {
@@ -264,6 +282,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
 
         var made = 0;
+        nFeitos = 0;
         for (var i = 0; i < n && count > 0; i++)
         {
             var p = m_spawnPoints[i];
@@ -342,22 +361,46 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
             return true;
         }
 
-        car.velocity = heading * StartSpeed(lane, v, a, behind, ahead, freeAhead);
+        var speed = StartSpeedFrom(lane, v, a, behind is null ? null : SpeedOf(lane, behind), ahead is null ? null : SpeedOf(lane, ahead), freeAhead);
+        car.velocity = heading * speed;
+        if (nFeitos < feitos.Length)
+        {
+            feitos[nFeitos++] = (lane, d, speed);
+        }
+
         return true;
     }
 
+    // A vehicle's speed as the lane entry says, or as this pass gave it when the spawner made it just now.
+    private float SpeedOf(ILane lane, IVehicleEntry e)
+    {
+        for (var i = 0; i < nFeitos; i++)
+        {
+            if (ReferenceEquals(feitos[i].Lane, lane) && MathF.Abs(feitos[i].Along - e.alongPathLine) < 1f)
+            {
+                return feitos[i].Speed;
+            }
+        }
+
+        return e.vehicleState.speed;
+    }
+
     /// <summary>The starting speed of a car spawned moving: the lane's limit, the bend and the cars around it.</summary>
-    public static float StartSpeed(ILane lane, Vector3 v, Vector3 a, IVehicleEntry? behind, IVehicleEntry? ahead, float freeAhead)
+    public static float StartSpeed(ILane lane, Vector3 v, Vector3 a, IVehicleEntry? behind, IVehicleEntry? ahead, float freeAhead) =>
+        StartSpeedFrom(lane, v, a, behind?.vehicleState.speed, ahead?.vehicleState.speed, freeAhead);
+
+    /// <summary>The starting speed from the speeds of the vehicles behind and ahead (null where there is none).</summary>
+    public static float StartSpeedFrom(ILane lane, Vector3 v, Vector3 a, float? behindSpeed, float? aheadSpeed, float freeAhead)
     {
         ArgumentNullException.ThrowIfNull(lane);
         var r = CalcCurve(v, a);
         var s = MathF.Min(lane.speedLimit / 3.6f, CalcMaxSpeedCurve(0.5f, r));
-        if (behind is not null && behind.vehicleState.speed > s)
+        if (behindSpeed is { } b && b > s)
         {
-            s = behind.vehicleState.speed;
+            s = b;
         }
 
-        var cap = ahead is not null ? ahead.vehicleState.speed * 0.8f : MathF.Sqrt(MathF.Max(freeAhead, 0f));
+        var cap = aheadSpeed is { } f ? f * 0.8f : MathF.Sqrt(MathF.Max(freeAhead, 0f));
         return MathF.Min(s, cap);
     }
 
