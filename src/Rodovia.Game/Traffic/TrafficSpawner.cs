@@ -61,6 +61,13 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     /// </summary>
     public float distanciaSalto = 150f;
 
+    /// <summary>
+    /// After a jump no car is put nearer the spawner than this, m, nor on the lane under it from 30 m behind to
+    /// <see cref="livreAFrenteSalto"/> ahead: the player arrives moving and must not find a car in his way.
+    /// </summary>
+    public float livreSalto = 40f;
+    public float livreAFrenteSalto = 200f;
+
     private readonly Dictionary<Template, CarPool> poolOfTemplate = [];
     private readonly Dictionary<TrafficAICar, CarPool> poolOfCar = [];
     private Random rng = new(7);
@@ -75,6 +82,8 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     // only at its next step, so until then its lane entry says 0 and would hold the next car behind it at rest.
     private readonly (ILane Lane, float Along, float Speed)[] feitos = new (ILane, float, float)[64];
     private int nFeitos;
+    private ILane? faixaSalto;
+    private float aoLongoSalto;
 
     public float radius { get => m_radius; set => m_radius = value; }
 
@@ -167,6 +176,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         ClearTraffic();
         m_center2d = Center();
         var n = g.GetSpawnPointsInRadius(m_center2d, m_radius, ref m_spawnPoints);
+        faixaSalto = g is GraphData gd ? gd.NearestPathLine(Transform.Position, 8f, out aoLongoSalto, out _, Transform.Forward) as ILane : null;
         emMovimento = true;
         var made = Spawn(n, start: true);
         emMovimento = false;
@@ -286,6 +296,11 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         for (var i = 0; i < n && count > 0; i++)
         {
             var p = m_spawnPoints[i];
+            if (emMovimento && NoCaminhoDoSalto(p))
+            {
+                continue;
+            }
+
             var lane = g.GetLane(p.laneIndex);
             var r = rng.Next(100);
             if (lane.capacity >= r && SpawnOn(lane, p.laneDistance, start))
@@ -369,6 +384,19 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
 
         return true;
+    }
+
+    // Whether a point of a jump's fill lies in the player's way: next to him, or on his lane just ahead.
+    private bool NoCaminhoDoSalto(SpawnPoint p)
+    {
+        var aqui = new Vector2(Transform.Position.X, Transform.Position.Z);
+        if (Vector2.DistanceSquared(p.position, aqui) < livreSalto * livreSalto)
+        {
+            return true;
+        }
+
+        return faixaSalto is not null && ReferenceEquals(m_simulator!.graphData!.GetLane(p.laneIndex), faixaSalto) &&
+            p.laneDistance > aoLongoSalto - 30f && p.laneDistance < aoLongoSalto + livreAFrenteSalto;
     }
 
     // A vehicle's speed as the lane entry says, or as this pass gave it when the spawner made it just now.

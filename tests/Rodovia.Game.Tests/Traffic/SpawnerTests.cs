@@ -266,7 +266,7 @@ public sealed class SpawnerTests
         s.SpawningPass();
         var novo = new Vector2(pos.Position.X, pos.Position.Z);
         Assert.True(s.carCount >= 10, $"{s.carCount} cars after the jump");
-        Assert.All(s.m_cars, c => Assert.InRange(Vector2.Distance(c.position2d, novo), 0f, s.m_radius + 1f));
+        Assert.All(s.m_cars, c => Assert.InRange(Vector2.Distance(c.position2d, novo), s.livreSalto - 0.5f, s.m_radius + 1f));
         Assert.All(s.m_cars, c => Assert.True(c.velocity.Length() > 1f, $"a car starts at {c.velocity.Length():0.0} m/s"));
         Assert.All(antigos, c => Assert.True(!c.GameObject.ActiveSelf || s.m_cars.Contains(c)));
     }

@@ -40,6 +40,7 @@ public sealed class GraphData : IGraphData
     public static GraphData FromRoads(RoadGraph roads, Func<RoadLane, (float Capacity, VehicleType Mask)>? laneData = null, float spawnSpacing = 20f)
     {
         ArgumentNullException.ThrowIfNull(roads);
+        var byClass = laneData is null;
         laneData ??= DefaultLaneData;
         var g = new GraphData();
         var lanes = new Lane[roads.Lanes.Count];
@@ -144,6 +145,11 @@ public sealed class GraphData : IGraphData
         g.m_junctions = junctions;
         g.NodeJunctions = junctions;
         g.ByRoadLane = lanes;
+        if (byClass)
+        {
+            OpenFastLaneWhereTheRightEnds(lanes);
+        }
+
         g.ComputeEntrySpeeds();
         g.BuildSpawnPoints(spawnSpacing);
         g.Validate();
@@ -168,6 +174,18 @@ public sealed class GraphData : IGraphData
             RoadClass.Avenue => (100f, All),
             _ => (100f, All & ~VehicleType.Heavy),
         };
+    }
+
+    // A truck whose right lane ends must be able to move left: there the fast lane takes trucks too.
+    private static void OpenFastLaneWhereTheRightEnds(Lane[] lanes)
+    {
+        foreach (var l in lanes)
+        {
+            if ((l.m_vehicleMask & VehicleType.Heavy) == 0 && l.Rank == 3 && l.m_rightLane is { } r && (r.m_vehicleMask & VehicleType.Heavy) != 0 && r.next.Count == 0)
+            {
+                l.m_vehicleMask |= VehicleType.Heavy;
+            }
+        }
     }
 
     public int GetSpawnPointsInRadius(Vector2 cnt, float rad, ref SpawnPoint[] points) => m_spawnPointSet.Query(cnt, 0f, rad, ref points);
