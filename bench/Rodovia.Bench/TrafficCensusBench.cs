@@ -164,7 +164,7 @@ internal static class TrafficCensusBench
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"t {frame * 0.02f:0} s at ({p.X:0}, {p.Z:0}) on {(mine is null ? "-" : mine.Rank == 3 ? "highway" : "town")}: live {spawner.carCount}/{spawner.maxCarCount}, within 300 m highway same way {hSame}, other way {hOther} (ahead {ahead}, behind {behind}), town {town}"));
+                $"t {frame * 0.02f:0} s at ({p.X:0}, {p.Z:0}) {spawner.Velocidade.Length() * 3.6f:0} km/h on {(mine is null ? "-" : mine.Rank == 3 ? "highway" : "town")}: live {spawner.carCount}/{spawner.maxCarCount}, within 300 m highway same way {hSame}, other way {hOther} (ahead {ahead}, behind {behind}), town {town}"));
         }
     }
 }

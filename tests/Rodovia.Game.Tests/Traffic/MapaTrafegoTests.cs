@@ -109,6 +109,13 @@ public sealed class MapaTrafegoTests(ITestOutputHelper saida)
             for (var t = 0f; t < porCidade; t += Passo)
             {
                 world.Step(Passo);
+                if (t % 30f < Passo)
+                {
+                    foreach (var l in sim.DescribeStopped(90f))
+                    {
+                        saida.WriteLine($"city {k}, {t:0} s: {l}");
+                    }
+                }
             }
 
             saida.WriteLine($"city {k}: cars {spawner.carCount}, longest stop {sim.longestStop:0} s, watchdog {sim.watchdogRemovals}");
