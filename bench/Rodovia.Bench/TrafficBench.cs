@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Host;
 using Rodovia.Engine.Storage;
@@ -25,6 +26,7 @@ internal static class TrafficBench
     {
         var cars = 250;
         var frames = 3000;
+        var profile = args.Contains("--profile");
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--cars")
@@ -52,7 +54,7 @@ internal static class TrafficBench
 
         Log.ToConsole = false;
         TestScenes.RegisterAll();
-        var backend = new Medidor(new HeadlessBackend(), cars, frames);
+        var backend = new Medidor(new HeadlessBackend(), cars, frames, profile ? new SectionProbe(frames) : null);
         var code = GameHost.Run(options, _ =>
         {
             Prefs.Plain.SetInt("novosControles", 2);
@@ -84,7 +86,7 @@ internal static class TrafficBench
     }
 
     /// <summary>Wraps the headless backend: sets the traffic up, then times every frame and every traffic step.</summary>
-    private sealed class Medidor(HeadlessBackend inner, int asked, int frames) : IPlatformBackend
+    private sealed class Medidor(HeadlessBackend inner, int asked, int frames, SectionProbe? probe) : IPlatformBackend
     {
         private readonly List<double> game = new(frames);
         private readonly List<double> traffic = new(frames);
@@ -100,6 +102,9 @@ internal static class TrafficBench
         private double stepTicks;
         private double carTicks;
         private int stepsThisFrame;
+        private double distance;
+        private Vector3 last;
+        private bool hasLast;
 
         public bool IsHeadless => true;
 
@@ -129,6 +134,22 @@ internal static class TrafficBench
                 simulated.Add(sim.physicsVehicleCount);
                 allocated += alloc - lastAlloc;
                 allocFrames++;
+                probe?.EndFrame();
+                if (GameObject.FindWithTag("Player") is { } player)
+                {
+                    var p = player.Transform.Position;
+                    if (hasLast)
+                    {
+                        distance += Vector3.Distance(p, last);
+                    }
+
+                    last = p;
+                    hasLast = true;
+                }
+            }
+            else if (frame == SetupFrame + WarmUpFrames && probe is not null)
+            {
+                probe.Measuring = true;
             }
 
             stepTicks = 0;
@@ -158,7 +179,17 @@ internal static class TrafficBench
             var perCar = Percentile(live, 0.5) > 0 ? Percentile(traffic, 0.5) * 1000.0 / Percentile(live, 0.5) : double.NaN;
             Console.WriteLine($"traffic_us_per_car_p50: {F(perCar)}");
             Console.WriteLine($"alloc_bytes_per_frame: {(allocFrames > 0 ? allocated / (double)allocFrames : double.NaN).ToString("0.0", CultureInfo.InvariantCulture)}");
+            if (probe is not null && allocFrames > 0)
+            {
+                // The map's collision is built as the truck drives into it (streamed): apart from that, steady state.
+                var streamed = probe.BytesPerFrame("(inside) colliders built");
+                Console.WriteLine($"alloc_bytes_per_frame_collider_streaming: {streamed.ToString("0.0", CultureInfo.InvariantCulture)}");
+                Console.WriteLine($"alloc_bytes_per_frame_without_collider_streaming: {((allocated / (double)allocFrames) - streamed).ToString("0.0", CultureInfo.InvariantCulture)}");
+            }
+
+            Console.WriteLine($"player_distance_m: {F(distance)}");
             Console.WriteLine($"frames_measured: {game.Count}");
+            probe?.Print(game);
         }
 
         private void SetUp(World world)
@@ -172,6 +203,7 @@ internal static class TrafficBench
                 return;
             }
 
+            world.Probe = probe;
             spawner.maxCarCount = asked;
             spawner.PreencheInicio();
 
@@ -182,10 +214,14 @@ internal static class TrafficBench
             world.FixedStepSystems.Insert(0, dt =>
             {
                 var t0 = Stopwatch.GetTimestamp();
+                var b0 = GC.GetAllocatedBytesForCurrentThread();
                 Vexa.Simulator.StepAll(dt);
                 var t1 = Stopwatch.GetTimestamp();
+                var b1 = GC.GetAllocatedBytesForCurrentThread();
                 s.Step(dt);
                 var t2 = Stopwatch.GetTimestamp();
+                probe?.Measured(null, "traffic: cars' vehicle physics", t1 - t0, b1 - b0);
+                probe?.Measured(null, "traffic: simulator", t2 - t1, GC.GetAllocatedBytesForCurrentThread() - b1);
                 stepTicks += t2 - t0;
                 carTicks += t1 - t0;
                 stepsThisFrame++;

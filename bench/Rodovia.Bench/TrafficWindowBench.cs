@@ -22,20 +22,31 @@ internal static class TrafficWindowBench
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: traffic-window LEVEL [SECONDS] [--cars N]");
+            Console.Error.WriteLine("usage: traffic-window LEVEL [SECONDS] [--cars N] [--breakdown] [--scale S]");
             return 2;
         }
 
         var level = int.Parse(args[0], CultureInfo.InvariantCulture);
         var seconds = args.Length > 1 && !args[1].StartsWith("--", StringComparison.Ordinal) ? args[1] : "60";
         var cars = 100;
-        for (var i = 0; i + 1 < args.Length; i++)
+        var breakdown = false;
+        var scale = float.NaN;
+        for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--cars")
+            if (args[i] == "--cars" && i + 1 < args.Length)
             {
                 cars = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             }
+
+            breakdown |= args[i] == "--breakdown";
+            if (args[i] == "--scale" && i + 1 < args.Length)
+            {
+                scale = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            }
         }
+
+        // Waiting for the GPU after each camera shows where the frame goes, at the cost of some overlap.
+        RenderStats.SyncPerCamera = breakdown;
 
         var dir = Path.Combine(Path.GetTempPath(), $"rodovia-traffic-window-{Environment.ProcessId}");
         Directory.CreateDirectory(dir);
@@ -56,6 +67,11 @@ internal static class TrafficWindowBench
             Prefs.Plain.SetInt("novosControles", 2);
             Prefs.Plain.SetInt("nShadow", 0);
             QualitySettings.SetLevel(level);
+            if (float.IsFinite(scale))
+            {
+                QualitySettings.SetRenderScale(level, scale);
+            }
+
             return new Alternador(new RaylibBackend { VSync = false }, level, cars);
         });
 
@@ -80,6 +96,8 @@ internal static class TrafficWindowBench
         private readonly List<double>[] times = [[], []];
         private readonly List<double>[] calls = [[], []];
         private readonly List<double> live = [];
+        private readonly List<double>[] renderTimes = [[], []];
+        private readonly Dictionary<string, (List<double> Ms, List<double> Calls, List<double> Tris)>[] perCamera = [[], []];
         private readonly long started = Stopwatch.GetTimestamp();
         private long lastFrame;
         private int current = -1;
@@ -105,6 +123,19 @@ internal static class TrafficWindowBench
             {
                 times[current].Add((now - lastFrame) * 1000.0 / Stopwatch.Frequency);
                 calls[current].Add(RenderStats.DrawCalls);
+                renderTimes[current].Add(lastRender);
+                foreach (var c in RenderStats.LastCameras)
+                {
+                    if (!perCamera[current].TryGetValue(c.Name, out var l))
+                    {
+                        l = ([], [], []);
+                        perCamera[current].Add(c.Name, l);
+                    }
+
+                    l.Ms.Add(c.Milliseconds);
+                    l.Calls.Add(c.DrawCalls);
+                    l.Tris.Add(c.Triangles);
+                }
                 if (current == 1 && sim is not null)
                 {
                     live.Add(sim.trafficVehicleCount);
@@ -139,7 +170,18 @@ internal static class TrafficWindowBench
                 root?.SetActive(current == 1);
             }
 
+            var before = Stopwatch.GetTimestamp();
             inner.Render(world);
+            lastRender = (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
+        }
+
+        private double lastRender;
+
+        private static double Median(List<double> list)
+        {
+            var a = list.ToArray();
+            Array.Sort(a);
+            return a.Length > 0 ? a[a.Length / 2] : double.NaN;
         }
 
         public void Screenshot(string path) => inner.Screenshot(path);
@@ -158,7 +200,13 @@ internal static class TrafficWindowBench
                 var p99 = t.Length > 0 ? t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))] : double.NaN;
                 var dc = c.Length > 0 ? c[c.Length / 2] : double.NaN;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"traffic-window level={level} traffic={names[i]} frames={t.Length,4} median={p50,6:F2} ms p99={p99,6:F2} ms draw_calls={dc,4:F0}"));
+                    $"traffic-window level={level} traffic={names[i]} frames={t.Length,4} median={p50,6:F2} ms p99={p99,6:F2} ms draw_calls={dc,4:F0} render_median={Median(renderTimes[i]),6:F2} ms"));
+                foreach (var (name, cam) in perCamera[i])
+                {
+                    // Cameras that draw every other frame show in about half the frames.
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  camera {name,-24} drawn={cam.Ms.Count,4} ms={Median(cam.Ms),6:F2} calls={Median(cam.Calls),4:F0} triangles={Median(cam.Tris),7:F0}"));
+                }
             }
 
             var l = live.ToArray();

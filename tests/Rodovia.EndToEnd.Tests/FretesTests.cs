@@ -162,7 +162,7 @@ public sealed class FretesRestartTests : JogoDeFretes
             2610 place "Radar Jundiaí" 500 95
             2612 key-down S
             2910 key-up S
-            2950 dump
+            2959 dump
             2960 quit
             """);
         var dump = data.File("ui1.tsv");
@@ -177,7 +177,7 @@ public sealed class FretesRestartTests : JogoDeFretes
         var bay = s.GetInt("entregaID");
         Assert.True(bay > 1, texto);
         var salvo = (s.GetFloat("mCaminhaoPosX"), s.GetFloat("mCaminhaoPosZ"));
-        var carga = quadros[2950].GetValueOrDefault(Carga);
+        var carga = quadros[2959].GetValueOrDefault(Carga);
         Assert.NotEqual("100 %", carga);
         Assert.True(s.GetFloat("dAtualCarga") > 0f, texto);
 
@@ -196,6 +196,7 @@ public sealed class FretesRestartTests : JogoDeFretes
         // The restored load bound again and saved the drive where the vehicle stood.
         var s2 = new SecureStore(data.Path);
         Assert.Equal(bay, s2.GetInt("entregaID"));
+        Assert.Equal(s.GetFloat("dAtualCarga"), s2.GetFloat("dAtualCarga"));
         var agora = (s2.GetFloat("mCaminhaoPosX"), s2.GetFloat("mCaminhaoPosZ"));
         Assert.True(MathF.Abs(agora.Item1 - salvo.Item1) < 1.5f && MathF.Abs(agora.Item2 - salvo.Item2) < 1.5f, $"saved {salvo}, restored {agora}\n{texto2}");
     }

@@ -9,6 +9,7 @@ Log.ToConsole = false;
 Prefs.Open(args[0]);
 var mixed = args.Length > 1 && args[1] == "mixed";
 var generation = Math.Max(CrashGeneration.Read(Prefs.Plain) ?? 0, CrashGeneration.Read(Prefs.Secure) ?? 0) + 1;
+var first = generation;
 Console.Out.WriteLine("ready");
 Console.Out.Flush();
 
@@ -22,6 +23,14 @@ while (Environment.TickCount64 < stopAt)
     {
         Prefs.Plain.SetInt(CrashGeneration.SettingKey, generation);
         Prefs.FlushAll();
+    }
+
+    // The test's kill delay counts from here, so that a slow start on a loaded machine cannot make every kill
+    // land before the first save.
+    if (generation == first)
+    {
+        Console.Out.WriteLine("saved");
+        Console.Out.Flush();
     }
 
     generation++;

@@ -6,8 +6,9 @@ namespace Rodovia.Content.Templates;
 /// <summary>
 /// The look of one kind of traffic car: its boxes (body, cabin, load) in paint, glass and trim, its wheels and
 /// its lamps, all coloured by their vertices into one mesh per paint colour. Every car of one kind and colour then
-/// shares one mesh and one material, so the renderer draws all of them in a single instanced call. Wheels are part
-/// of the body: nobody is near enough to see traffic's wheels turn.
+/// shares one mesh and one material, so the renderer draws all of them in a single instanced call. The wheels and
+/// the head and tail lamps are objects of their own (they turn, and light up at night), each drawn from one mesh
+/// shared by every car.
 /// </summary>
 internal sealed record TrafficCarModel(string Nome, float Comprimento, float Largura, float RaioRoda, float EntreEixos, float Balanco)
 {
@@ -15,8 +16,6 @@ internal sealed record TrafficCarModel(string Nome, float Comprimento, float Lar
     private static readonly Color32 Preto = new(28, 28, 30);
     private static readonly Color32 Pneu = new(22, 22, 22);
     private static readonly Color32 Aro = new(150, 150, 155);
-    private static readonly Color32 Farol = new(235, 235, 220);
-    private static readonly Color32 Lanterna = new(120, 20, 18);
 
     /// <summary>The boxes of the model: (colour role, min, max), in the car's frame (origin on the ground at the middle).</summary>
     public List<(Parte Parte, Vector3 Min, Vector3 Max)> Caixas { get; } = [];
@@ -55,40 +54,25 @@ internal sealed record TrafficCarModel(string Nome, float Comprimento, float Lar
             BodyMesh.Box(b, cor, min, max);
         }
 
-        var z = Comprimento * 0.5f;
-        var meio = Largura * 0.5f;
-
-        // Head and tail lamps as thin plates on the ends.
-        var y = AlturaLanternas;
-        BodyMesh.Box(b, Farol, new Vector3(-meio + 0.1f, y - 0.08f, z - 0.02f), new Vector3(-meio + 0.4f, y + 0.08f, z + 0.02f));
-        BodyMesh.Box(b, Farol, new Vector3(meio - 0.4f, y - 0.08f, z - 0.02f), new Vector3(meio - 0.1f, y + 0.08f, z + 0.02f));
-        BodyMesh.Box(b, Lanterna, new Vector3(-meio + 0.08f, y - 0.1f, -z - 0.02f), new Vector3(-meio + 0.35f, y + 0.1f, -z + 0.02f));
-        BodyMesh.Box(b, Lanterna, new Vector3(meio - 0.35f, y - 0.1f, -z - 0.02f), new Vector3(meio - 0.08f, y + 0.1f, -z + 0.02f));
-
-        var largura = Moto ? 0.14f : RodasDuplas ? 0.5f : 0.24f;
-        foreach (var eixo in Eixos)
-        {
-            if (Moto)
-            {
-                Roda(b, new Vector3(0f, RaioRoda, eixo), largura);
-                continue;
-            }
-
-            var x = meio - (largura * 0.5f) - 0.02f;
-            Roda(b, new Vector3(-x, RaioRoda, eixo), largura);
-            Roda(b, new Vector3(x, RaioRoda, eixo), largura);
-        }
-
         return b.ToMesh(Nome);
     }
 
-    private void Roda(MeshBuilder b, Vector3 centro, float largura)
+    /// <summary>A wheel of radius 1 and width 1 about the x axis (tyre and rim): scaled to each wheel's size.</summary>
+    public static Mesh MalhaRoda()
     {
-        var a = centro - new Vector3(largura * 0.5f, 0f, 0f);
-        var c = centro + new Vector3(largura * 0.5f, 0f, 0f);
-        BodyMesh.Cylinder(b, Pneu, a, c, RaioRoda, 10);
-        BodyMesh.Cylinder(b, Aro, a - new Vector3(0.01f, 0f, 0f), c + new Vector3(0.01f, 0f, 0f), RaioRoda * 0.55f, 8);
+        var b = new MeshBuilder();
+        var a = new Vector3(-0.5f, 0f, 0f);
+        var c = new Vector3(0.5f, 0f, 0f);
+        BodyMesh.Cylinder(b, Pneu, a, c, 1f, 12);
+        BodyMesh.Cylinder(b, Aro, a - new Vector3(0.02f, 0f, 0f), c + new Vector3(0.02f, 0f, 0f), 0.55f, 8);
+
+        // Spokes show the wheel turning.
+        BodyMesh.Box(b, Preto, new Vector3(-0.54f, -0.5f, -0.08f), new Vector3(0.54f, 0.5f, 0.08f));
+        return b.ToMesh("Roda de trafego");
     }
+
+    /// <summary>Width of a wheel of this model, m.</summary>
+    public float LarguraRoda => Moto ? 0.14f : RodasDuplas ? 0.5f : 0.24f;
 
     /// <summary>What colours a box.</summary>
     internal enum Parte

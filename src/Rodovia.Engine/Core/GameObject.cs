@@ -111,10 +111,26 @@ public sealed class GameObject : EngineObject
             return;
         }
 
-        // OnEnable and OnDisable may re-parent children while we walk them.
-        foreach (var child in children.ToArray())
+        // OnEnable and OnDisable may re-parent children while we walk them: walk a copy, in a pooled array so
+        // that pooled objects switched on and off while driving make no garbage.
+        var n = children.Count;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        for (var i = 0; i < n; i++)
         {
-            child.GameObject.RefreshActive();
+            copy[i] = children[i];
+        }
+
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                copy[i].GameObject.RefreshActive();
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
         }
     }
 

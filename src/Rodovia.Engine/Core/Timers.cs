@@ -35,7 +35,7 @@ internal sealed class Timers(TimeState time)
         return false;
     }
 
-    public void Tick()
+    public void Tick(IFrameProbe? probe = null)
     {
         var n = entries.Count;
         for (var i = 0; i < n; i++)
@@ -55,7 +55,17 @@ internal sealed class Timers(TimeState time)
             // An inactive object's timers keep their schedule but do not fire.
             if (e.Owner.GameObject.ActiveInHierarchy)
             {
-                Fire(e);
+                if (probe is null)
+                {
+                    Fire(e);
+                }
+                else
+                {
+                    var t0 = World.ProbeTicks();
+                    var b0 = GC.GetAllocatedBytesForCurrentThread();
+                    Fire(e);
+                    probe.Measured(e.Owner, "timer", World.ProbeTicks() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+                }
             }
 
             if (e.Rate > 0f)

@@ -79,19 +79,33 @@ public sealed partial class World
             var c = updaters[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, static x => x.Update(), "Update");
+                Call(c, static x => x.Update(), "Update");
             }
         }
 
-        Timers.Tick();
-        Coroutines.Tick();
+        if (Probe is { } probe)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            Timers.Tick(probe);
+            var t1 = Stopwatch.GetTimestamp();
+            var b1 = GC.GetAllocatedBytesForCurrentThread();
+            probe.Measured(null, "Timers", t1 - t0, b1 - b0);
+            Coroutines.Tick();
+            probe.Measured(null, "Coroutines", Stopwatch.GetTimestamp() - t1, GC.GetAllocatedBytesForCurrentThread() - b1);
+        }
+        else
+        {
+            Timers.Tick();
+            Coroutines.Tick();
+        }
         n = lateUpdaters.Count;
         for (var i = 0; i < n; i++)
         {
             var c = lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, static x => x.LateUpdate(), "LateUpdate");
+                Call(c, static x => x.LateUpdate(), "LateUpdate");
             }
         }
 
@@ -113,7 +127,7 @@ public sealed partial class World
                 var c = fixedUpdaters[i];
                 if (c.Started && c.IsActiveAndEnabled)
                 {
-                    Guard(c, static x => x.FixedUpdate(), "FixedUpdate");
+                    Call(c, static x => x.FixedUpdate(), "FixedUpdate");
                 }
             }
 
@@ -122,7 +136,17 @@ public sealed partial class World
             {
                 try
                 {
-                    system(t.FixedDeltaTime);
+                    if (Probe is { } probe)
+                    {
+                        var t0 = Stopwatch.GetTimestamp();
+                        var b0 = GC.GetAllocatedBytesForCurrentThread();
+                        system(t.FixedDeltaTime);
+                        probe.Measured(system.Target, "FixedStepSystem", Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+                    }
+                    else
+                    {
+                        system(t.FixedDeltaTime);
+                    }
                 }
                 catch (Exception e)
                 {
@@ -138,13 +162,48 @@ public sealed partial class World
         }
     }
 
-    private static void RunHooks(List<Action> hooks, string what)
+    /// <summary>
+    /// Measures a piece of game code for the probe until the returned value is disposed (<c>using var _ =
+    /// world.Measure("...")</c>); with no probe set it measures nothing.
+    /// </summary>
+    public ProbeSection Measure(string section) =>
+        Probe is { } probe ? new ProbeSection(probe, section, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread()) : default;
+
+    /// <summary>The wall clock a probe's measurements read (only ever for a set probe, never for game logic).</summary>
+    internal static long ProbeTicks() => Stopwatch.GetTimestamp();
+
+    /// <summary>A component's per-frame call, measured when a probe is set.</summary>
+    private void Call(Component c, Action<Component> call, string what)
+    {
+        if (Probe is not { } probe)
+        {
+            Guard(c, call, what);
+            return;
+        }
+
+        var t0 = Stopwatch.GetTimestamp();
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        Guard(c, call, what);
+        probe.Measured(c, what, Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+    }
+
+    private void RunHooks(List<Action> hooks, string what)
     {
         for (var i = 0; i < hooks.Count; i++)
         {
             try
             {
-                hooks[i]();
+                if (Probe is { } probe)
+                {
+                    var t0 = Stopwatch.GetTimestamp();
+                    var b0 = GC.GetAllocatedBytesForCurrentThread();
+                    hooks[i]();
+                    probe.Measured(hooks[i].Target, what, Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+                }
+                else
+                {
+                    hooks[i]();
+                }
             }
             catch (Exception e)
             {
@@ -218,23 +277,16 @@ public sealed partial class World
     /// <summary>Ends a frame: destructions requested during it, the end-of-frame hooks, then a requested scene change.</summary>
     public void EndFrame()
     {
+        var t0 = Stopwatch.GetTimestamp();
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
         ProcessDestroyQueue();
         if (listsDirty)
         {
             Compact();
         }
 
-        foreach (var hook in EndOfFrameHooks)
-        {
-            try
-            {
-                hook();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "end-of-frame hook");
-            }
-        }
+        Probe?.Measured(null, "Destroy", Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+        RunHooks(EndOfFrameHooks, "end-of-frame hook");
 
         if (requestedScene is not null)
         {
@@ -471,4 +523,25 @@ public sealed partial class World
         pendingStart.RemoveAll(Dead);
         listsDirty = false;
     }
+}
+
+/// <summary>A piece of code being measured for <see cref="World.Probe"/>; see <see cref="World.Measure"/>.</summary>
+public readonly struct ProbeSection : IDisposable
+{
+    private readonly IFrameProbe? probe;
+    private readonly string? section;
+    private readonly long ticks;
+    private readonly long bytes;
+
+    internal ProbeSection(IFrameProbe probe, string section, long ticks, long bytes)
+    {
+        this.probe = probe;
+        this.section = section;
+        this.ticks = ticks;
+        this.bytes = bytes;
+    }
+
+    /// <summary>Tells the probe what the section took.</summary>
+    public void Dispose() =>
+        probe?.Measured(null, section!, Stopwatch.GetTimestamp() - ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
 }

@@ -90,6 +90,9 @@ public sealed partial class World
     /// </summary>
     public List<Action> AfterFixedStepsHooks { get; } = [];
 
+    /// <summary>Measures each piece of every frame while set (benchmarks); null in the game.</summary>
+    public IFrameProbe? Probe { get; set; }
+
     /// <summary>True once <see cref="Application.Quit"/> was called.</summary>
     public bool QuitRequested { get; internal set; }
 

@@ -8,6 +8,8 @@ internal sealed partial class PhysicsWorld
 {
     private readonly List<BodyState> forced = [];
     private float stepDt = 0.02f;
+    private long stageTicks;
+    private long stageBytes;
 
     /// <summary>Number of physics steps taken.</summary>
     public long StepCount { get; private set; }
@@ -21,7 +23,9 @@ internal sealed partial class PhysicsWorld
         }
 
         stepDt = dt;
+        StageStart();
         Flush();
+        Stage("physics flush");
         var s = Settings;
         Jitter.Gravity = default;
         Jitter.SubstepCount = Math.Max(1, s.Substeps);
@@ -34,8 +38,10 @@ internal sealed partial class PhysicsWorld
         DetectHandMoves();
         PrepareBodies(dt);
         StepCount++;
+        Stage("physics prepare");
 
         Jitter.Step(dt, multiThread: false);
+        Stage("physics solver");
 
         for (var i = 0; i < forced.Count; i++)
         {
@@ -46,8 +52,32 @@ internal sealed partial class PhysicsWorld
 
         forced.Clear();
         FinishBodies();
+        Stage("physics poses");
         EndEvents();
         DispatchEvents();
+        Stage("physics events");
+    }
+
+    private void StageStart()
+    {
+        if (owner.Probe is not null)
+        {
+            stageTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+            stageBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    // Tells the probe (when one is set) what the step's stage that just ended took.
+    private void Stage(string name)
+    {
+        if (owner.Probe is { } probe)
+        {
+            var t = System.Diagnostics.Stopwatch.GetTimestamp();
+            var b = GC.GetAllocatedBytesForCurrentThread();
+            probe.Measured(null, name, t - stageTicks, b - stageBytes);
+            stageTicks = t;
+            stageBytes = b;
+        }
     }
 
     /// <summary>Puts a body's continuous force into the next step.</summary>

@@ -18,8 +18,10 @@ namespace Rodovia.Engine.Physics;
 internal sealed partial class PhysicsWorld
 {
     private static readonly ConditionalWeakTable<World, PhysicsWorld> Worlds = new();
-    private static WeakReference<World>? cachedWorld;
-    private static PhysicsWorld? cachedPhysics;
+
+    // The last physics looked up, read and written as one reference: two fields (the world and its physics) could
+    // be torn by two threads each setting a world up, pairing one test's world with another's physics.
+    private static PhysicsWorld? cached;
 
     private readonly World owner;
     private readonly List<BodyState> bodies = [];
@@ -64,15 +66,15 @@ internal sealed partial class PhysicsWorld
     /// <summary>The physics of <paramref name="world"/>, or null if it has none yet.</summary>
     public static PhysicsWorld? Find(World world)
     {
-        if (cachedWorld is not null && cachedWorld.TryGetTarget(out var w) && w == world)
+        var last = cached;
+        if (last is not null && last.owner == world)
         {
-            return cachedPhysics;
+            return last;
         }
 
         if (Worlds.TryGetValue(world, out var found))
         {
-            cachedWorld = new WeakReference<World>(world);
-            cachedPhysics = found;
+            cached = found;
         }
 
         return found;
@@ -89,8 +91,7 @@ internal sealed partial class PhysicsWorld
 
         found = new PhysicsWorld(world);
         Worlds.Add(world, found);
-        cachedWorld = new WeakReference<World>(world);
-        cachedPhysics = found;
+        cached = found;
         return found;
     }
 
@@ -224,6 +225,10 @@ internal sealed partial class PhysicsWorld
     {
         if (pendingColliders.Count > 0)
         {
+            var probe = owner.Probe;
+            var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+            var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+
             // Index loop: attaching may queue nothing new, but keep it safe against it.
             for (var i = 0; i < pendingColliders.Count; i++)
             {
@@ -233,6 +238,9 @@ internal sealed partial class PhysicsWorld
             }
 
             pendingColliders.Clear();
+
+            // Also inside whichever section asked (a step, a ray): the probe sees what the colliders' build took.
+            probe?.Measured(null, "(inside) colliders built", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
 
         if (dirtyBodies.Count > 0)

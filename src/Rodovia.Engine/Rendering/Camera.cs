@@ -57,17 +57,27 @@ public sealed class Camera : Component
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>
-    /// A texture camera draws one frame in this many (1: every frame); its texture keeps the last picture in
-    /// between. Two mirrors at 2 with phases 0 and 1 take turns, costing one mirror a frame.
+    /// The camera draws the world one frame in this many (1: every frame) and keeps the last picture in
+    /// between: a texture camera in its texture; a screen camera that clears (sky or colour) in a picture of its
+    /// own, laid again into its <see cref="Rect"/> each frame. Two mirrors at 2 with phases 0 and 1 take turns,
+    /// costing one mirror a frame.
     /// </summary>
     public int RenderInterval { get; set; } = 1;
 
     /// <summary>Which frames of <see cref="RenderInterval"/> the camera draws on.</summary>
     public int RenderPhase { get; set; }
 
-    /// <summary>True when a texture camera with a <see cref="RenderInterval"/> draws on frame <paramref name="frame"/>.</summary>
+    /// <summary>True when the camera draws the world on frame <paramref name="frame"/> (else it shows its kept picture).</summary>
     public bool DrawsOnFrame(int frame) =>
-        TargetTexture is null || RenderInterval <= 1 || !TargetTexture.HasContents || ((frame + RenderPhase) % RenderInterval) == 0;
+        RenderInterval <= 1 || !HasPicture || ((frame + RenderPhase) % RenderInterval) == 0;
+
+    /// <summary>A screen camera that draws at an interval and covers its rect, so its picture can be kept.</summary>
+    internal bool KeepsPicture => TargetTexture is null && RenderInterval > 1 && ClearMode is CameraClear.Sky or CameraClear.SolidColor;
+
+    /// <summary>Set by the renderer once a screen camera's kept picture was drawn.</summary>
+    internal bool HasKeptPicture { get; set; }
+
+    private bool HasPicture => TargetTexture is not null ? TargetTexture.HasContents : KeepsPicture && HasKeptPicture;
 
     /// <summary>What the camera clears first.</summary>
     public CameraClear ClearMode { get; set; } = CameraClear.Sky;

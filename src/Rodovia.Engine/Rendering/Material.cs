@@ -18,6 +18,14 @@ public sealed class Material
     private static int nextId;
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private Color color = Color.White;
+    private Color emissionColor = Color.Black;
+    private Texture? mainTexture;
+    private Vector2 textureScale = Vector2.One;
+    private Vector2 textureOffset;
+    private bool unlit;
+    private bool transparent;
+    private bool doubleSided;
 
     /// <summary>A white, unlit-free (lit), opaque material.</summary>
     public Material(string name = "Material")
@@ -54,33 +62,112 @@ public sealed class Material
     public string Name { get; set; }
 
     /// <summary>Main colour ("_Color").</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            Touch();
+        }
+    }
 
     /// <summary>Light the surface gives off by itself ("_EmissionColor"), added after lighting; black for none.</summary>
-    public Color EmissionColor { get; set; } = Color.Black;
+    public Color EmissionColor
+    {
+        get => emissionColor;
+        set
+        {
+            emissionColor = value;
+            Touch();
+        }
+    }
 
     /// <summary>Main texture, or null for plain colour.</summary>
-    public Texture? MainTexture { get; set; }
+    public Texture? MainTexture
+    {
+        get => mainTexture;
+        set
+        {
+            mainTexture = value;
+            Touch();
+        }
+    }
 
     /// <summary>Repeats of the main texture across the mesh's UV square.</summary>
-    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public Vector2 TextureScale
+    {
+        get => textureScale;
+        set
+        {
+            textureScale = value;
+            Touch();
+        }
+    }
 
     /// <summary>Shift of the main texture in UV units.</summary>
-    public Vector2 TextureOffset { get; set; }
+    public Vector2 TextureOffset
+    {
+        get => textureOffset;
+        set
+        {
+            textureOffset = value;
+            Touch();
+        }
+    }
 
     /// <summary>Allows drawing all renderers of a mesh with this material in one instanced call (on by default).</summary>
     public bool Instanced { get; set; } = true;
 
     /// <summary>Ignores lights and shadows: colour × texture (+ emission), fogged (sky domes, signs at night).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => unlit;
+        set
+        {
+            unlit = value;
+            Touch();
+        }
+    }
 
     /// <summary>Alpha-blended, drawn after the opaque objects, farthest first, without writing depth.</summary>
-    public bool Transparent { get; set; }
+    public bool Transparent
+    {
+        get => transparent;
+        set
+        {
+            transparent = value;
+            Touch();
+        }
+    }
 
     /// <summary>Both faces are drawn (thin sheets such as signs and leaves).</summary>
-    public bool DoubleSided { get; set; }
+    public bool DoubleSided
+    {
+        get => doubleSided;
+        set
+        {
+            doubleSided = value;
+            Touch();
+        }
+    }
 
     internal int Id { get; }
+
+    /// <summary>Raised by any change of how a material looks: merged static meshes check their sources then.</summary>
+    internal static int Changes { get; private set; }
+
+    /// <summary>Changes of this material's look.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>Set once the material changed after it was merged into a static mesh: it is not merged again.</summary>
+    internal bool ChangesLive { get; set; }
+
+    private void Touch()
+    {
+        Version++;
+        Changes++;
+    }
 
     /// <summary>Sets a colour property; "_Color" and "_EmissionColor" are the shaded ones.</summary>
     public void SetColor(string name, Color value)

@@ -114,7 +114,13 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Appends another mesh (all sub-meshes, or only <paramref name="subMesh"/>) moved by <paramref name="transform"/>.</summary>
-    public void Append(Mesh mesh, in Matrix4x4 transform, int subMesh = -1)
+    public void Append(Mesh mesh, in Matrix4x4 transform, int subMesh = -1) => Append(mesh, transform, subMesh, Color32.White, Vector2.One, Vector2.Zero);
+
+    /// <summary>
+    /// As <see cref="Append(Mesh, in Matrix4x4, int)"/>, the vertex colours multiplied by <paramref name="tint"/>
+    /// and the texture coordinates scaled by <paramref name="uvScale"/> then shifted by <paramref name="uvOffset"/>.
+    /// </summary>
+    public void Append(Mesh mesh, in Matrix4x4 transform, int subMesh, Color32 tint, Vector2 uvScale, Vector2 uvOffset)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var start = VertexCount;
@@ -129,8 +135,8 @@ public sealed class MeshBuilder
             var n = i < nrm.Length ? Vector3.TransformNormal(nrm[i], normalMatrix) : Vector3.UnitY;
             var len = n.Length();
             normals.Add(len > 1e-12f ? n / len : Vector3.UnitY);
-            uvs.Add(i < uv.Length ? uv[i] : Vector2.Zero);
-            colors.Add(i < col.Length ? col[i] : Color32.White);
+            uvs.Add(((i < uv.Length ? uv[i] : Vector2.Zero) * uvScale) + uvOffset);
+            colors.Add(Tint(i < col.Length ? col[i] : Color32.White, tint));
         }
 
         // A mirroring transform turns clockwise into anticlockwise: swap to keep faces outward.
@@ -151,6 +157,9 @@ public sealed class MeshBuilder
             }
         }
     }
+
+    private static Color32 Tint(Color32 c, Color32 t) =>
+        t is { R: 255, G: 255, B: 255, A: 255 } ? c : new Color32((byte)((c.R * t.R + 127) / 255), (byte)((c.G * t.G + 127) / 255), (byte)((c.B * t.B + 127) / 255), (byte)((c.A * t.A + 127) / 255));
 
     /// <summary>Builds the mesh.</summary>
     public Mesh ToMesh(string name)

@@ -13,6 +13,7 @@ internal sealed class PostProcessStage : IDisposable
     private static readonly PostProcessSettings PlainCopy = new();
 
     private readonly List<Target> targets = [];
+    private readonly List<(Camera Camera, Target Target)> kept = [];
     private PostShader? shader;
     private Target? current;
     private Camera? camera;
@@ -38,7 +39,8 @@ internal sealed class PostProcessStage : IDisposable
         var scale = QualitySettings.RenderScale;
         var scaled = scale < 0.999f;
         smooth = QualitySettings.EdgeSmoothing;
-        if (!scaled && !cam.PostProcess.IsActive && !smooth)
+        var keeps = cam.KeepsPicture;
+        if (!scaled && !cam.PostProcess.IsActive && !smooth && !keeps)
         {
             return false;
         }
@@ -47,7 +49,8 @@ internal sealed class PostProcessStage : IDisposable
         (rectX, rectY, rectWidth, rectHeight) = (x, y, w, h);
         var tw = Math.Max(1, (int)MathF.Round(w * scale));
         var th = Math.Max(1, (int)MathF.Round(h * scale));
-        current = TargetOf(tw, th);
+        current = keeps ? KeptOf(cam, tw, th) : TargetOf(tw, th);
+        cam.HasKeptPicture = keeps;
         Rlgl.EnableFramebuffer(current.Native.Id);
         Rlgl.Viewport(0, 0, tw, th);
         return true;
@@ -68,6 +71,50 @@ internal sealed class PostProcessStage : IDisposable
         camera = null;
     }
 
+    /// <summary>
+    /// Draws again the picture <paramref name="cam"/> kept from its last redraw into pixels (x, y, w, h); false
+    /// when it has none of that size (the caller then draws the camera).
+    /// </summary>
+    public bool CompositeKept(Camera cam, int x, int y, int w, int h, int screenWidth, int screenHeight)
+    {
+        var scale = QualitySettings.RenderScale;
+        var tw = Math.Max(1, (int)MathF.Round(w * scale));
+        var th = Math.Max(1, (int)MathF.Round(h * scale));
+        Target? t = null;
+        foreach (var (c, target) in kept)
+        {
+            if (c == cam)
+            {
+                t = target;
+            }
+        }
+
+        if (t is null || t.Width != tw || t.Height != th)
+        {
+            return false;
+        }
+
+        (rectX, rectY, rectWidth, rectHeight) = (x, y, w, h);
+        smooth = QualitySettings.EdgeSmoothing;
+        current = t;
+        Composite(cam.PostProcess.IsActive ? cam.PostProcess : PlainCopy, screenWidth, screenHeight);
+        current = null;
+        return true;
+    }
+
+    /// <summary>Lets go of the pictures of cameras that are gone.</summary>
+    public void DropKept()
+    {
+        for (var i = kept.Count - 1; i >= 0; i--)
+        {
+            if (kept[i].Camera.IsDestroyed)
+            {
+                kept[i].Target.Dispose();
+                kept.RemoveAt(i);
+            }
+        }
+    }
+
     public void Dispose()
     {
         foreach (var t in targets)
@@ -75,6 +122,12 @@ internal sealed class PostProcessStage : IDisposable
             t.Dispose();
         }
 
+        foreach (var (_, t) in kept)
+        {
+            t.Dispose();
+        }
+
+        kept.Clear();
         targets.Clear();
         shader?.Dispose();
         shader = null;
@@ -106,6 +159,33 @@ internal sealed class PostProcessStage : IDisposable
         Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // A camera that keeps its picture between redraws owns its target: no other camera may draw over it.
+    private Target KeptOf(Camera cam, int width, int height)
+    {
+        for (var i = 0; i < kept.Count; i++)
+        {
+            var (c, t) = kept[i];
+            if (c != cam)
+            {
+                continue;
+            }
+
+            if (t.Width == width && t.Height == height)
+            {
+                return t;
+            }
+
+            t.Dispose();
+            var resized = new Target(width, height);
+            kept[i] = (cam, resized);
+            return resized;
+        }
+
+        var made = new Target(width, height);
+        kept.Add((cam, made));
+        return made;
     }
 
     private Target TargetOf(int width, int height)

@@ -148,9 +148,11 @@ public sealed class RaylibBackend : IPlatformBackend
         RenderStats.BeginFrame();
         Raylib.BeginDrawing();
         renderer.RenderFrame(RenderWorld.Of(world), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        RenderStats.EndFrame();
+        RenderStats.BeginCamera();
         UiSystem.Draw();
         world.RunGui();
+        RenderStats.EndCamera("ui");
+        RenderStats.EndFrame();
         var now = Stopwatch.GetTimestamp();
         overlay.Frame((now - lastRenderTicks) * 1000.0 / Stopwatch.Frequency);
         lastRenderTicks = now;

@@ -68,7 +68,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var frameNumber = Core.Time.FrameCount;
         foreach (var c in world.Cameras)
         {
-            if (c.IsActiveAndEnabled && c.DrawsOnFrame(frameNumber))
+            // A screen camera between its redraws is still in the order: its kept picture goes on the screen.
+            if (c.IsActiveAndEnabled && (c.TargetTexture is null || c.DrawsOnFrame(frameNumber)))
             {
                 order.Add(c);
             }
@@ -85,7 +86,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         shadowReady = false;
         if (order.Count > 0 && sun is not null && sun.Shadows != LightShadows.None && QualitySettings.ShadowsEnabled)
         {
+            RenderStats.BeginCamera();
             RenderShadows(MainOf(order), sun, world);
+            RenderStats.EndCamera("shadow");
         }
 
         if (order.Count == 0)
@@ -95,8 +98,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         foreach (var c in order)
         {
-            RenderCamera(c, world, sun);
+            RenderStats.BeginCamera();
+            if (c.TargetTexture is not null || c.DrawsOnFrame(frameNumber) || !ShowKept(c))
+            {
+                RenderCamera(c, world, sun);
+            }
+
+            RenderStats.EndCamera(c.GameObject.Name);
         }
+
+        post.DropKept();
     }
 
     /// <summary>Draws one camera now (a photo into its render texture).</summary>
@@ -210,6 +221,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         End3D();
         ShadowMap.End(screenWidth, screenHeight);
         shadowReady = true;
+    }
+
+    // Lays a screen camera's kept picture into its rect; false when it has none to show.
+    private bool ShowKept(Camera cam)
+    {
+        var (w, h) = cam.PixelSize;
+        var x = (int)MathF.Round(cam.Rect.X * screenWidth);
+        var y = (int)MathF.Round(cam.Rect.Y * screenHeight);
+        Rlgl.DrawRenderBatchActive();
+        return post.CompositeKept(cam, x, y, w, h, screenWidth, screenHeight);
     }
 
     private void RenderCamera(Camera cam, RenderWorld world, Light? sun)

@@ -45,24 +45,27 @@ public sealed partial class ChangeCamera
     }
 
     /// <summary>
-    /// The two mirrors take turns, a frame each, while both are shown; one alone is drawn every frame.
+    /// A mirror is drawn one frame in two, the pair one frame in four each, on frames of their own (0 and 2 of
+    /// every four; the small map takes frame 3): the frame carries at most one mirror, and half the frames none.
     /// </summary>
     public void RitmoEspelhos()
     {
-        var intervalo = statusRetro == 3 ? 2 : 1;
+        var intervalo = statusRetro == 3 ? 4 : 2;
         for (var lado = 0; lado < 2; lado++)
         {
-            Ritmo(lado < cameraRetrovisor.Length ? cameraRetrovisor[lado] : null, intervalo);
+            var fase = statusRetro == 3 ? lado * 2 : 0;
+            Ritmo(lado < cameraRetrovisor.Length ? cameraRetrovisor[lado] : null, intervalo, fase);
             var tela = lado < cameraRetroTela.Length ? cameraRetroTela[lado] : null;
-            Ritmo(tela?.GetComponent<RetrovisorNaTela>()?.cameraEspelho, intervalo);
+            Ritmo(tela?.GetComponent<RetrovisorNaTela>()?.cameraEspelho, intervalo, fase);
         }
     }
 
-    private static void Ritmo(Engine.Core.GameObject? objeto, int intervalo)
+    private static void Ritmo(Engine.Core.GameObject? objeto, int intervalo, int fase)
     {
         if (objeto?.GetComponent<Engine.Rendering.Camera>() is { } cam)
         {
             cam.RenderInterval = intervalo;
+            cam.RenderPhase = fase;
         }
     }
 

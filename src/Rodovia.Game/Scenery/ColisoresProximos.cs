@@ -25,7 +25,11 @@ public sealed class ColisoresProximos : Component
     private readonly List<(Vector2 Centro, float Raio, GameObject Colisor)> pedacos = [];
     private Transform? alvo;
     private Vector3 ultimaPosicao = new(float.NaN);
-    private float proxima;
+
+    // While driving the chunks are looked at a slice per frame, every one within each interval: a whole pass at
+    // once, and the triangles of the colliders it switched on built by the next step, made one slow frame.
+    private int cursor;
+    private int novosNaVolta;
 
     /// <summary>Colliders switched on now.</summary>
     public int Ligados { get; private set; }
@@ -67,6 +71,43 @@ public sealed class ColisoresProximos : Component
         }
 
         Ligados = ligados;
+        cursor = 0;
+        novosNaVolta = 0;
+    }
+
+    /// <summary>
+    /// Looks at the next <paramref name="quantos"/> chunks around <paramref name="ponto"/>, switching on at most
+    /// one of them and at most <see cref="maximoPorVez"/> in a whole round of the chunks.
+    /// </summary>
+    public void AtualizaParte(Vector3 ponto, int quantos)
+    {
+        ultimaPosicao = ponto;
+        var p = new Vector2(ponto.X, ponto.Z);
+        var n = pedacos.Count;
+        var novos = 0;
+        for (var k = 0; k < Math.Min(quantos, n); k++)
+        {
+            if (cursor >= n)
+            {
+                cursor = 0;
+                novosNaVolta = 0;
+            }
+
+            var (centro, raio, colisor) = pedacos[cursor++];
+            var d = Vector2.Distance(centro, p) - raio;
+            if (d < raioLiga && !colisor.ActiveSelf && novos == 0 && novosNaVolta < maximoPorVez)
+            {
+                colisor.SetActive(true);
+                novos++;
+                novosNaVolta++;
+                Ligados++;
+            }
+            else if (d > raioDesliga && colisor.ActiveSelf)
+            {
+                colisor.SetActive(false);
+                Ligados--;
+            }
+        }
     }
 
     // After the frame's movement, so that a vehicle placed on the first frame has its ground before its first step.
@@ -81,13 +122,16 @@ public sealed class ColisoresProximos : Component
             }
         }
 
-        var agora = Time.TimeSinceStart;
         var pos = alvo.Position;
         var saltou = float.IsNaN(ultimaPosicao.X) || Vector3.Distance(pos, ultimaPosicao) > saltoMaximo;
-        if (saltou || agora >= proxima)
+        if (saltou)
         {
-            proxima = agora + intervalo;
-            Atualiza(pos, saltou ? int.MaxValue : maximoPorVez);
+            Atualiza(pos);
+            return;
         }
+
+        // Enough chunks a frame to see every one within the interval.
+        var porQuadro = (int)MathF.Ceiling(pedacos.Count * MathF.Max(Time.UnscaledDeltaTime, 1e-3f) / MathF.Max(intervalo, 1e-3f));
+        AtualizaParte(pos, Math.Max(1, porQuadro));
     }
 }

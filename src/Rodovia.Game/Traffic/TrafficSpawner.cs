@@ -29,6 +29,9 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     public int m_maxCarCount = 50;
     public float m_spawnInterval = 0.5f;
     public float m_spawnHeight;
+
+    /// <summary>Spare cars of each model kept made in its pool from the start.</summary>
+    public int reservaPorModelo = 4;
     public SpawnPoint[] m_spawnPoints = new SpawnPoint[256];
     public List<TrafficAICar> m_cars = [];
     public GameObject? m_root;
@@ -137,6 +140,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
 
         rng = new Random(seed);
         PreencheInicio();
+        EncheReservas();
         started = true;
         m_spawnInterval = ClampInterval(m_spawnInterval);
         InvokeRepeating(SpawningPass, m_spawnInterval, m_spawnInterval);
@@ -181,6 +185,46 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         var made = Spawn(n, start: true);
         emMovimento = false;
         Log.Info($"traffic: {made} driving cars after a jump, from {n} spawn points within {m_radius:0} m");
+        return made;
+    }
+
+    /// <summary>
+    /// Puts <see cref="reservaPorModelo"/> spare cars of every model in its pool, made now rather than in a
+    /// spawning pass: a model whose pool ran dry was built there, hundreds of objects and kilobytes at a time,
+    /// while the player drove. Returns the cars made.
+    /// </summary>
+    public int EncheReservas()
+    {
+        var made = 0;
+        foreach (var group in m_groups)
+        {
+            foreach (var data in group.elements)
+            {
+                if (data.template is not { } template || !(data.chance > 0f))
+                {
+                    continue;
+                }
+
+                var pool = PoolOf(template);
+                while (pool.spare.Count < reservaPorModelo)
+                {
+                    var go = Instantiate(template, new Vector3(0f, -1000f, 0f), Quaternion.Identity, Root().Transform);
+                    if (go.GetComponent<TrafficAICar>() is not { } car)
+                    {
+                        Destroy(go);
+                        break;
+                    }
+
+                    // Its wheels and driveline are built now too, not when it first joins the traffic.
+                    go.GetComponent<Vexa.Car>()?.Build();
+                    go.SetActive(false);
+                    poolOfCar[car] = pool;
+                    pool.spare.Push(car);
+                    made++;
+                }
+            }
+        }
+
         return made;
     }
 
@@ -507,23 +551,15 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
             return null;
         }
 
-        if (!poolOfTemplate.TryGetValue(template, out var pool))
-        {
-            pool = new CarPool(template);
-            poolOfTemplate[template] = pool;
-        }
-
+        var pool = PoolOf(template);
         var height = m_spawnHeight + data.spawnHeight;
         var at = pos + (Vector3.UnitY * height);
-        if (m_root is null || m_root.IsDestroyed)
-        {
-            m_root = new GameObject("TrafficCars");
-        }
+        var root = Root();
 
         TrafficAICar? car;
-        if (pool.queue.Count == 0)
+        if (pool.spare.Count == 0)
         {
-            var go = Instantiate(template, at, rot, m_root.Transform);
+            var go = Instantiate(template, at, rot, root.Transform);
             car = go.GetComponent<TrafficAICar>();
             if (car is null)
             {
@@ -533,9 +569,9 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
         else
         {
-            car = pool.queue.Dequeue();
+            car = pool.spare.Pop();
             car.Transform.SetPositionAndRotation(at, rot);
-            car.Transform.SetParent(m_root.Transform, true);
+            car.Transform.SetParent(root.Transform, true);
             car.GameObject.SetActive(true);
         }
 
@@ -546,13 +582,34 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         return car;
     }
 
+    private CarPool PoolOf(Template template)
+    {
+        if (!poolOfTemplate.TryGetValue(template, out var pool))
+        {
+            pool = new CarPool(template);
+            poolOfTemplate[template] = pool;
+        }
+
+        return pool;
+    }
+
+    private GameObject Root()
+    {
+        if (m_root is null || m_root.IsDestroyed)
+        {
+            m_root = new GameObject("TrafficCars");
+        }
+
+        return m_root;
+    }
+
     private void Despawn(TrafficAICar car)
     {
         m_simulator?.RemoveTrafficVehicle(car);
         if (poolOfCar.TryGetValue(car, out var pool))
         {
             car.GameObject.SetActive(false);
-            pool.queue.Enqueue(car);
+            pool.spare.Push(car);
         }
         else
         {
@@ -647,6 +704,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     {
         public Template template { get; } = template;
 
-        public Queue<TrafficAICar> queue { get; } = new();
+        /// <summary>Cars waiting to be taken again; the one put back last goes first.</summary>
+        public Stack<TrafficAICar> spare { get; } = new();
     }
 }

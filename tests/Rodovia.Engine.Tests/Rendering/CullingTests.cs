@@ -150,8 +150,12 @@ public sealed class CullingTests : IDisposable
         camera.RenderPhase = phase;
         Assert.Equal(frames, Enumerable.Range(0, 4).Select(camera.DrawsOnFrame).ToArray());
 
-        // A screen camera draws every frame whatever its interval.
+        // A screen camera takes the same turns once it holds a kept picture; an overlay camera (depth only)
+        // keeps none and draws every frame.
         camera.TargetTexture = null;
+        camera.HasKeptPicture = hasPicture;
+        Assert.Equal(frames, Enumerable.Range(0, 4).Select(camera.DrawsOnFrame).ToArray());
+        camera.ClearMode = CameraClear.DepthOnly;
         Assert.All(Enumerable.Range(0, 4), f => Assert.True(camera.DrawsOnFrame(f)));
     }
 
@@ -167,10 +171,10 @@ public sealed class CullingTests : IDisposable
     }
 
     [Fact]
-    public void Static_renderers_merge_per_cell_and_material_and_remerge_when_one_leaves()
+    public void Static_renderers_merge_per_cell_and_remerge_when_one_leaves()
     {
-        var a = new Material("A");
-        var b = new Material("B");
+        var a = new Material("A") { Color = new Color(1f, 0f, 0f) };
+        var b = new Material("B") { Color = new Color(0f, 0f, 1f) };
         var members = new List<MeshRenderer>();
         for (var i = 0; i < 10; i++)
         {
@@ -180,14 +184,99 @@ public sealed class CullingTests : IDisposable
 
         var statics = RenderWorld.Current.Statics;
         statics.RebuildDirty();
-        Assert.Equal(3, statics.Batches.Count);
-        Assert.Equal(10 * 24, statics.Batches.Where(s => s.Bounds.Center.Z > 300f).Single().Mesh.VertexCount);
+        // Two cells; in each, the materials that differ only in colour share one mesh.
+        Assert.Equal(2, statics.Batches.Count);
+        var near = statics.Batches.Single(s => s.Bounds.Center.Z < 300f);
+        Assert.Equal(20 * 24, near.Mesh.VertexCount + statics.Batches.Single(s => s.Bounds.Center.Z > 300f).Mesh.VertexCount);
+        Assert.Equal(Color.White, near.Material.Color);
+        Assert.Equal(5 * 24, near.Mesh.Colors.Count(c => c == new Color32(255, 0, 0)));
+        Assert.Equal(5 * 24, near.Mesh.Colors.Count(c => c == new Color32(0, 0, 255)));
         Assert.Equal(0, RenderWorld.Current.Renderers.Count);
 
         members[0].Enabled = false;
         Assert.True(statics.IsDirty);
         statics.RebuildDirty();
-        Assert.Equal(4 * 24, statics.Batches.Single(s => s.Material == a && s.Bounds.Center.Z < 300f).Mesh.VertexCount);
+        near = statics.Batches.Single(s => s.Bounds.Center.Z < 300f);
+        Assert.Equal(4 * 24, near.Mesh.Colors.Count(c => c == new Color32(255, 0, 0)));
+        Assert.Equal(9 * 24, near.Mesh.VertexCount);
+    }
+
+    [Theory]
+    [InlineData("colour", 1)]
+    [InlineData("texture", 2)]
+    [InlineData("texture scale", 1)]
+    [InlineData("emission", 2)]
+    [InlineData("unlit", 2)]
+    [InlineData("double-sided", 2)]
+    [InlineData("transparent", 2)]
+    [InlineData("brighter than white", 2)]
+    public void Static_materials_share_a_mesh_only_when_they_differ_in_colour_alone(string difference, int batches)
+    {
+        var a = new Material("A") { Color = new Color(0.2f, 0.6f, 0.2f) };
+        var b = new Material("B") { Color = new Color(0.9f, 0.1f, 0.1f) };
+        switch (difference)
+        {
+            case "texture":
+                b.MainTexture = new Texture(4, 4);
+                break;
+            case "texture scale":
+                b.TextureScale = new Vector2(2f, 2f);
+                break;
+            case "emission":
+                b.EmissionColor = new Color(0.5f, 0.5f, 0f);
+                break;
+            case "unlit":
+                b.Unlit = true;
+                break;
+            case "double-sided":
+                b.DoubleSided = true;
+                break;
+            case "transparent":
+                b.Transparent = true;
+                break;
+            case "brighter than white":
+                b.Color = new Color(2f, 1f, 1f);
+                break;
+        }
+
+        AddBox(new Vector3(0f, 0f, 20f), a, isStatic: true);
+        AddBox(new Vector3(5f, 0f, 20f), b, isStatic: true);
+        var statics = RenderWorld.Current.Statics;
+        statics.RebuildDirty();
+        Assert.Equal(batches, statics.Batches.Count);
+        Assert.Equal(48, statics.Batches.Sum(s => s.Mesh.VertexCount));
+        if (batches == 1)
+        {
+            // The scale went into the coordinates: the second box's run to 2, the first's to 1.
+            var uv = statics.Batches[0].Mesh.Uv;
+            Assert.Equal(difference == "texture scale" ? 2f : 1f, uv.Skip(24).Max(u => u.X), 4);
+            Assert.Equal(1f, uv.Take(24).Max(u => u.X), 4);
+            Assert.Equal(Vector2.One, statics.Batches[0].Material.TextureScale);
+        }
+    }
+
+    [Fact]
+    public void A_merged_material_changed_later_shows_its_change_and_then_follows_it_on_its_own()
+    {
+        var a = new Material("A") { Color = new Color(1f, 0f, 0f) };
+        var b = new Material("B") { Color = new Color(0f, 0f, 1f) };
+        AddBox(new Vector3(0f, 0f, 20f), a, isStatic: true);
+        AddBox(new Vector3(5f, 0f, 20f), b, isStatic: true);
+        var statics = RenderWorld.Current.Statics;
+        statics.RebuildDirty();
+        Assert.Single(statics.Batches);
+
+        // A lamp lit at night: the cell is merged again, the changed material apart with its own colour.
+        b.EmissionColor = new Color(1f, 1f, 0.5f);
+        statics.RebuildDirty();
+        Assert.Equal(2, statics.Batches.Count);
+        Assert.Same(b, statics.Batches.Single(s => s.Material.EmissionColor != Color.Black).Material);
+
+        // From now on its changes show without merging again.
+        var before = statics.Batches.ToArray();
+        b.Color = Color.Green;
+        statics.RebuildDirty();
+        Assert.Equal(before, statics.Batches);
     }
 
     private MeshRenderer AddBox(Vector3 position, Material? material = null, bool isStatic = false, bool stationary = false)

@@ -278,6 +278,79 @@ public sealed class WindowTests(WindowSession window)
         }
     });
 
+    [WindowFact]
+    public void A_screen_camera_drawn_at_an_interval_shows_its_kept_picture_between_redraws() => window.Run(b =>
+    {
+        var world = Scene(fog: false);
+        // The main camera looks at nothing but sky; the corner camera looks at a box of its own far to the side.
+        var box = AddBox(new Vector3(100f, 0f, 6f), new Vector3(3f, 3f, 3f), Color.Red);
+        box.Material!.Unlit = true;
+        var corner = new GameObject("Corner").AddComponent<Camera>();
+        corner.Transform.Position = new Vector3(100f, 0f, 0f);
+        corner.Rect = new ViewportRect(0.5f, 0.5f, 0.5f, 0.5f);
+        corner.Depth = 5f;
+        corner.ClearMode = CameraClear.SolidColor;
+        corner.RenderInterval = 3;
+        Draw(b, world);
+
+        // Turned blue: the frames between redraws still show the red picture, at no draw call, and never the
+        // sky of the camera beneath.
+        box.Material.Color = Color.Blue;
+        var redraws = 0;
+        var keptRed = 0;
+        for (var i = 0; i < 6; i++)
+        {
+            world.Frame(1f / 60f);
+            b.Render(world);
+            world.EndFrame();
+            var c = new Frame(b.LastFrame.ToArray(), b.LastFrameWidth, b.LastFrameHeight);
+            var centre = At(c, 0.75f, 0.25f);
+            var calls = CallsOf("Corner");
+            if (calls > 0)
+            {
+                redraws++;
+                Assert.True(centre.B > 200 && centre.R < 60, $"frame {i}: a redraw shows the box as it is now, {centre}");
+            }
+            else if (redraws == 0)
+            {
+                keptRed++;
+                Assert.True(centre.R > 200 && centre.B < 60, $"frame {i}: the kept picture shows the red box, {centre}");
+            }
+            else
+            {
+                Assert.True(centre.B > 200 && centre.R < 60, $"frame {i}: the picture kept from the last redraw, {centre}");
+            }
+
+            Assert.True(At(c, 0.25f, 0.25f).DistanceSquared(Sky.ToColor32()) < 30, "outside its rect the main camera's sky");
+        }
+
+        Assert.Equal(2, redraws);
+        Assert.InRange(keptRed, 0, 2);
+
+        // Every frame again at an interval of 1.
+        corner.RenderInterval = 1;
+        for (var i = 0; i < 3; i++)
+        {
+            world.Frame(1f / 60f);
+            b.Render(world);
+            world.EndFrame();
+            Assert.True(CallsOf("Corner") > 0, $"frame {i} at interval 1 draws");
+        }
+    });
+
+    private static int CallsOf(string camera)
+    {
+        foreach (var c in RenderStats.LastCameras)
+        {
+            if (c.Name == camera)
+            {
+                return c.DrawCalls;
+            }
+        }
+
+        return -1;
+    }
+
     private static World Scene(bool fog)
     {
         var world = World.CreateCurrent();

@@ -10,7 +10,10 @@ internal static class CrashChild
     public static int Kills(int usual) =>
         int.TryParse(Environment.GetEnvironmentVariable("RODOVIA_KILLS"), out var n) && n > 0 ? n : usual;
 
-    /// <summary>Runs the child on <paramref name="dataDir"/> and kills it <paramref name="delayMs"/> after it is ready.</summary>
+    /// <summary>
+    /// Runs the child on <paramref name="dataDir"/> and kills it <paramref name="delayMs"/> after its first whole
+    /// save, so every run adds at least one generation however slowly the child starts.
+    /// </summary>
     public static void RunAndKill(string dataDir, int delayMs, params string[] extra)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -32,6 +35,13 @@ internal static class CrashChild
         {
             process.Kill();
             Assert.Fail("the child did not start: " + process.StandardError.ReadToEnd());
+        }
+
+        var saved = process.StandardOutput.ReadLineAsync();
+        if (!saved.Wait(TimeSpan.FromSeconds(20)) || saved.Result != "saved")
+        {
+            process.Kill();
+            Assert.Fail("the child made no save: " + process.StandardError.ReadToEnd());
         }
 
         Thread.Sleep(delayMs);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Rodovia.Engine.Storage;
 using Rodovia.StoreCrashChild;
 using Xunit;
@@ -26,7 +25,6 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Killed_writes_never_lose_the_last_good_file()
     {
-        var child = ChildPath();
         var plain = new PlainStore(folder.Path);
         var secure = new SecureStore(folder.Path);
         CrashGeneration.Write(plain, secure, 0);
@@ -37,7 +35,7 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
         int lastPlain = 0, lastSecure = 0, caughtMidWrite = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
-            RunAndKill(child, random.Next(0, 40));
+            CrashChild.RunAndKill(folder.Path, random.Next(0, 40));
             if (folder.Names().Any(name => name.EndsWith(".tmp", StringComparison.Ordinal)))
             {
                 caughtMidWrite++;
@@ -56,44 +54,10 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
         }
 
         output.WriteLine($"{Kills} kills, reached generation {lastPlain}, {caughtMidWrite} left a temporary file");
-        Assert.True(lastSecure > Kills, "the child made too little progress to have been killed mid-write");
+
+        // Each run finished at least one save before its kill, so fewer generations means a finished save was lost.
+        Assert.True(lastSecure >= Kills, $"a finished save was lost: generation {lastSecure} after {Kills} runs");
         Assert.DoesNotContain(folder.Names(), name => name.Contains(".corrupt-", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Warnings, w => w.Contains("authentication", StringComparison.Ordinal));
-    }
-
-    private void RunAndKill(string child, int delayMs)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(child);
-        start.ArgumentList.Add(folder.Path);
-
-        using var process = Process.Start(start)!;
-        var ready = process.StandardOutput.ReadLineAsync();
-        if (!ready.Wait(TimeSpan.FromSeconds(20)) || ready.Result != "ready")
-        {
-            process.Kill();
-            Assert.Fail("the child did not start: " + process.StandardError.ReadToEnd());
-        }
-
-        Thread.Sleep(delayMs);
-        process.Kill();
-        process.WaitForExit();
-    }
-
-    // The child is built next to this project: tests/Rodovia.StoreCrashChild/bin/<configuration>/<framework>/.
-    private static string ChildPath()
-    {
-        var output = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
-        var framework = output.Name;
-        var configuration = output.Parent!.Name;
-        var tests = output.Parent.Parent!.Parent!.Parent!.FullName;
-        var path = Path.Combine(tests, "Rodovia.StoreCrashChild", "bin", configuration, framework, "Rodovia.StoreCrashChild.dll");
-        Assert.True(File.Exists(path), "crash child not built at " + path);
-        return path;
     }
 }

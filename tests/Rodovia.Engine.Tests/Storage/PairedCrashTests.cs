@@ -58,7 +58,9 @@ public sealed class PairedCrashTests(ITestOutputHelper output) : IDisposable
         }
 
         output.WriteLine($"{mode}: {kills} kills, reached generation {last}; files a save apart after {apart} kills; start finished {finished} cut saves, dropped {dropped}");
-        Assert.True(last > kills, "the child made too little progress to have been killed mid-save");
+
+        // Each run finished at least one save before its kill, so fewer generations means a finished save was lost.
+        Assert.True(last >= kills, $"a finished save was lost: generation {last} after {kills} runs");
         Assert.DoesNotContain(folder.Names(), name => name.Contains(".corrupt-", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Warnings, w => w.Contains("failed its check", StringComparison.Ordinal) || w.Contains("not from the same save", StringComparison.Ordinal));
     }

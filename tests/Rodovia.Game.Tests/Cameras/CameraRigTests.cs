@@ -52,10 +52,10 @@ public sealed class CameraRigTests : MundoDirecao
     }
 
     [Theory]
-    [InlineData(1, 1, 1)]
-    [InlineData(2, 1, 1)]
-    [InlineData(3, 2, 2)]
-    public void One_mirror_alone_is_drawn_every_frame_and_two_take_turns(int estado, int intervaloEsq, int intervaloDir)
+    [InlineData(1, 2, 2, new[] { true, false, true, false }, new[] { true, false, true, false })]
+    [InlineData(2, 2, 2, new[] { true, false, true, false }, new[] { true, false, true, false })]
+    [InlineData(3, 4, 4, new[] { true, false, false, false }, new[] { false, false, true, false })]
+    public void One_mirror_alone_is_drawn_every_other_frame_and_two_take_turns_on_frames_of_their_own(int estado, int intervaloEsq, int intervaloDir, bool[] quadrosEsq, bool[] quadrosDir)
     {
         var veiculo = new GameObject("Veiculo");
         var rig = CameraRig.Build(veiculo, MontagensCamera.Cavalo);
@@ -71,6 +71,16 @@ public sealed class CameraRigTests : MundoDirecao
         Assert.Equal(intervaloDir, g.cameraRetrovisor[1]!.GetComponent<Camera>()!.RenderInterval);
         var telaEsq = g.cameraRetroTela[0]!.GetComponent<Rodovia.Game.Cameras.RetrovisorNaTela>()!.cameraEspelho!;
         Assert.Equal(intervaloEsq, telaEsq.GetComponent<Camera>()!.RenderInterval);
+
+        // Once each holds a picture, the frames each draws on (the small map takes the fourth, drawn by neither).
+        var esq = g.cameraRetrovisor[0]!.GetComponent<Camera>()!;
+        var dir = g.cameraRetrovisor[1]!.GetComponent<Camera>()!;
+        static bool[] Vez(Camera c) => [.. Enumerable.Range(0, 4).Select(f => (f + c.RenderPhase) % c.RenderInterval == 0)];
+        Assert.Equal(quadrosEsq, Vez(esq));
+        Assert.Equal(quadrosDir, Vez(dir));
+        Assert.Equal(quadrosEsq, Vez(telaEsq.GetComponent<Camera>()!));
+        var quadroMapa = (DriveScreen.IntervaloMapa - DriveScreen.FaseMapa) % DriveScreen.IntervaloMapa;
+        Assert.False(Vez(esq)[quadroMapa] || Vez(dir)[quadroMapa], "the small map's frame carries no mirror");
     }
 
     [Theory]

@@ -93,6 +93,39 @@ internal sealed class MundoTrafego
         return new MundoTrafego(new RoadGraph(nodes, edges));
     }
 
+    /// <summary>A corner: an arm of <paramref name="braco"/> metres north (node 1) and one east (node 2) of one node (0).</summary>
+    public static MundoTrafego Esquina(float braco, RoadProfile perfil, float limite = 50f)
+    {
+        var nodes = new List<RoadNode>
+        {
+            new(0, "C", RoadNodeKind.CityIntersection, Vector3.Zero, 8f),
+            new(1, "N", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, braco), 4f),
+            new(2, "L", RoadNodeKind.CityIntersection, new Vector3(braco, 0f, 0f), 4f),
+        };
+        var edges = new List<RoadEdge>
+        {
+            new(0, "A1", "", perfil, limite, 0, 1, new Polyline([Vector3.Zero, nodes[1].Position]), 8f, 4f),
+            new(1, "A2", "", perfil, limite, 0, 2, new Polyline([Vector3.Zero, nodes[2].Position]), 8f, 4f),
+        };
+        return new MundoTrafego(new RoadGraph(nodes, edges));
+    }
+
+    /// <summary>Runs up to <paramref name="segundos"/> of game time, stopping after the step at which <paramref name="ate"/> holds.</summary>
+    public void Roda(float segundos, Action? aCada, Func<bool> ate)
+    {
+        ArgumentNullException.ThrowIfNull(ate);
+        var n = (int)MathF.Round(segundos / Passo);
+        for (var i = 0; i < n; i++)
+        {
+            World.Step(Passo);
+            aCada?.Invoke();
+            if (ate())
+            {
+                return;
+            }
+        }
+    }
+
     /// <summary>A vehicle on <paramref name="lane"/> at <paramref name="along"/> metres, at <paramref name="speed"/>.</summary>
     public VeiculoDeTeste Poe(Lane lane, float along, float speed = 0f, float meio = 2.2f, VehicleType tipo = VehicleType.Light)
     {

@@ -270,4 +270,25 @@ public sealed class SpawnerTests
         Assert.All(s.m_cars, c => Assert.True(c.velocity.Length() > 1f, $"a car starts at {c.velocity.Length():0.0} m/s"));
         Assert.All(antigos, c => Assert.True(!c.GameObject.ActiveSelf || s.m_cars.Contains(c)));
     }
+
+    [Fact]
+    public void Spare_cars_are_made_at_the_start_so_that_spawning_while_driving_makes_none()
+    {
+        var (m, s) = Monta(maximo: 0);
+        s.reservaPorModelo = 3;
+        m.World.Step(MundoTrafego.Passo);
+        var objetos = m.World.Objects.Count;
+        var faixa = new FaixaDeTeste(2000f);
+
+        // Three cars out of the pool's spares, none built; the fourth is built.
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(s.SpawnOn(faixa, 300f + (i * 400f), start: true));
+            Assert.Equal(objetos, m.World.Objects.Count);
+        }
+
+        Assert.True(s.SpawnOn(faixa, 1700f, start: true));
+        Assert.True(m.World.Objects.Count > objetos);
+        Assert.All(s.m_cars, c => Assert.True(c.GameObject.ActiveSelf));
+    }
 }

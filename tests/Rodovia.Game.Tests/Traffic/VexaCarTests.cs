@@ -2,6 +2,7 @@ using System.Numerics;
 using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
+using Rodovia.Game.TrafficCar;
 using Rodovia.Testing;
 using Vexa;
 using Xunit;
@@ -17,7 +18,9 @@ public sealed class VexaCarTests
         var k = TrafficCarTemplates.Tipos.First(t => t.Nome == tipo);
         var go = EngineObject.Instantiate(TrafficCarTemplates.Template(k, 0, 13, Physics.AllLayers), onde + new Vector3(0f, 0.02f, 0f), Quaternion.Identity);
         var car = go.GetComponent<Car>()!;
-        car.kinematic = false;
+
+        // Through the traffic car, as the simulator hands a car to its physics: a tractor's trailer comes along.
+        go.GetComponent<TrafficAICar>()!.SetKinematic(false, Vector3.Zero);
         return car;
     }
 

@@ -20,6 +20,12 @@ public sealed record CenaDirecao(Controles Controles, TelaPause TelaPause, Sono 
 /// </summary>
 public static class DriveScreen
 {
+    /// <summary>The small map is drawn one frame in this many.</summary>
+    public const int IntervaloMapa = 4;
+
+    /// <summary>Its turn among those frames: the one the mirrors leave free.</summary>
+    public const int FaseMapa = 1;
+
     public static CenaDirecao Build(GameObject veiculo, MontagensCamera montagens, GameObject? maos = null, GameObject? motorista = null)
     {
         ArgumentNullException.ThrowIfNull(veiculo);
@@ -86,6 +92,10 @@ public static class DriveScreen
         cam.FlatLight = new Color(0.95f, 0.95f, 0.95f);
         cam.AllowShadows = false;
         cam.CullingMask = ~((1 << CameraRig.CamadaTela) | (1 << Map.CamadasMapa.Paisagem) | (1 << Map.TrafegoMapa.Camada));
+        // From 220 m up the picture changes little from one frame to the next: drawn one frame in four, the
+        // kept picture shown in between.
+        cam.RenderInterval = IntervaloMapa;
+        cam.RenderPhase = FaseMapa;
         return cam;
     }
 }

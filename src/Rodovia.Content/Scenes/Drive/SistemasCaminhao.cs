@@ -219,14 +219,21 @@ public static class SistemasCaminhao
         go.Transform.SetParent(raiz.Transform, worldPositionStays: false);
         go.Transform.LocalPosition = centro;
         Caixa3D(go, "Face", face, new Vector3(0f, 0f, 0.002f), new Vector3(raio * 2f, raio * 2f, 0.002f));
+        // The seven marks are one mesh: one draw for the scale instead of one per mark.
+        var marca = MeshFactory.Box(new Vector3(raio * 0.06f, raio * 0.22f, 0.001f));
+        var marcas = new MeshBuilder();
         for (var i = 0; i <= 6; i++)
         {
             var angulo = 135f - (i * 45f);
-            var traco = new GameObject("Traco" + i.ToString(CultureInfo.InvariantCulture));
-            traco.Transform.SetParent(go.Transform, worldPositionStays: false);
-            traco.Transform.LocalRotation = MathEx.Euler(0f, 0f, angulo);
-            Caixa3D(traco, "Marca", escala, new Vector3(0f, raio * 0.85f, 0f), new Vector3(raio * 0.06f, raio * 0.22f, 0.001f));
+            marcas.Append(marca, Matrix4x4.CreateTranslation(0f, raio * 0.85f, 0f) * Matrix4x4.CreateFromQuaternion(MathEx.Euler(0f, 0f, angulo)));
         }
+
+        var escalaGo = new GameObject("Escala");
+        escalaGo.Transform.SetParent(go.Transform, worldPositionStays: false);
+        var escalaR = escalaGo.AddComponent<MeshRenderer>();
+        escalaR.Mesh = marcas.ToMesh("Escala " + nome);
+        escalaR.Material = escala;
+        escalaR.CastShadows = false;
 
         var pivo = new GameObject("Ponteiro" + nome);
         pivo.Transform.SetParent(go.Transform, worldPositionStays: false);

@@ -60,6 +60,9 @@ internal static class TrafegoMapa
         sim.isVisible = static p => VisaoDoJogador.Ve(p, 450f);
         new GameObject("VexaSimulator").AddComponent<VEXASimulator>();
         new GameObject("MarcaJogadorTrafego").AddComponent<MarcaJogadorTrafego>();
+        var luzes = new GameObject("LuzesTrafego").AddComponent<LuzesTrafego>();
+        luzes.farol = TrafficCarTemplates.Farol;
+        luzes.lanterna = TrafficCarTemplates.Lanterna;
         Semaforos(mapa, marcos, grafo);
 
         if (!marcos.TryGetValue("posTraffic", out var pos))
@@ -79,6 +82,10 @@ internal static class TrafegoMapa
         spawner.m_maxCarCount = CarrosPorNivel[Math.Clamp(nivel, 0, CarrosPorNivel.Length - 1)];
         spawner.m_spawnHeight = 0.02f;
         spawner.m_groups = Grupos();
+
+        // Six spares a model: the highway's lanes, busy with trucks and buses the town's streets do not take, drew
+        // four dry within the first minute.
+        spawner.reservaPorModelo = 6;
         spawner.vistoPeloJogador = VisaoDoJogador.Ve;
         return spawner;
     }
@@ -107,8 +114,8 @@ internal static class TrafegoMapa
                 {
                     chance = k.Chance / k.Cores.Length,
                     template = t,
-                    lengthFront = k.MeioComprimento,
-                    lengthRear = k.MeioComprimento,
+                    lengthFront = k.ComprimentoFrente,
+                    lengthRear = k.ComprimentoTras,
                 });
             }
         }

@@ -250,11 +250,15 @@ public class Simulator : Component
         time += dt;
         stamp++;
         occupied.Clear();
+        var w = World.Current;
+        var probe = w.Measure("traffic: players");
         foreach (var p in m_playerVehicles)
         {
             UpdatePlayer(p);
         }
 
+        probe.Dispose();
+        probe = w.Measure("traffic: read");
         for (var i = 0; i < m_trafficVehicles.Count; i++)
         {
             Read(m_trafficVehicles[i]);
@@ -264,6 +268,9 @@ public class Simulator : Component
         {
             line.Sort();
         }
+
+        probe.Dispose();
+        probe = w.Measure("traffic: plan");
 
         var longest = 0f;
         for (var i = 0; i < m_trafficVehicles.Count; i++)
@@ -282,6 +289,8 @@ public class Simulator : Component
         }
 
         longestStop = MathF.Max(longestStop, longest);
+        probe.Dispose();
+        probe = w.Measure("traffic: lane changes");
         for (var i = 0; i < m_trafficVehicles.Count; i++)
         {
             var a = m_trafficVehicles[i];
@@ -291,16 +300,21 @@ public class Simulator : Component
             }
         }
 
+        probe.Dispose();
+        probe = w.Measure("traffic: act");
         for (var i = 0; i < m_trafficVehicles.Count; i++)
         {
             Act(m_trafficVehicles[i], dt);
         }
 
+        probe.Dispose();
         if (time >= nextModePass)
         {
+            probe = w.Measure("traffic: hand-over and watchdog");
             nextModePass = time + 0.25f;
             HandOver();
             Watchdog();
+            probe.Dispose();
         }
 
         if (ended.Count > 0)

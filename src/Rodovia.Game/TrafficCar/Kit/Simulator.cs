@@ -13,6 +13,7 @@ public class Simulator : Component
 {
     // The cars of each world (tests and tools run several worlds in one process).
     private static readonly ConditionalWeakTable<World, List<Car>> PerWorld = [];
+    private static readonly ConditionalWeakTable<World, Simulator> LastFound = [];
     private static int joints = 6;
 
     /// <summary>Worker threads; the kit steps on the calling thread, so this is kept for the settings only.</summary>
@@ -50,9 +51,13 @@ public class Simulator : Component
             Cars.Add(car);
         }
 
-        if (FindObjectOfType<Simulator>() is null)
+        // The simulator found last time is kept: a search over the map's objects at every car taken from its
+        // pool cost the spawning pass milliseconds.
+        var world = World.Current;
+        if (!LastFound.TryGetValue(world, out var known) || known.IsDestroyPending || !known.GameObject.ActiveInHierarchy)
         {
-            new GameObject("VexaSimulator").AddComponent<VEXASimulator>();
+            known = FindObjectOfType<Simulator>() ?? new GameObject("VexaSimulator").AddComponent<VEXASimulator>();
+            LastFound.AddOrUpdate(world, known);
         }
     }
 

@@ -28,8 +28,20 @@ public sealed class VEXATrailerJoint : Component
     /// <inheritdoc/>
     protected override void Start()
     {
+        if (!coupled)
+        {
+            Couple();
+        }
+    }
+
+    /// <summary>
+    /// Couples the trailer now, where it stands against the tractor. The component does it by itself only on its
+    /// first run; a pooled rig, which comes back from its pool uncoupled, couples again through this.
+    /// </summary>
+    public void Couple()
+    {
         m_car ??= GetComponentInParent<Car>();
-        if (m_car is null || m_trailer is null || coupled)
+        if (m_car is null || m_trailer is null)
         {
             return;
         }
