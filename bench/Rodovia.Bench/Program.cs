@@ -14,7 +14,7 @@ internal static class Program
           post    the map scene in a window: frame times per render scale and effects setting at one quality level
           truck-figures  driving figures of the truck on the test track, as name: value lines
           truck   physics step of the truck with its trailer and of 100 cars
-          traffic the traffic on the map, headless: traffic and game step times, bytes per frame (--cars N, --frames N)
+          traffic the traffic on the map, headless: traffic and game step times, bytes per frame (--cars N, --frames N, --profile)
           traffic-census [LEVEL] [SECONDS]  where the traffic is around the truck driving by autopilot, headless
           traffic-window LEVEL [SECONDS]  the map in a window with traffic shown and hidden in turns (--cars N)
           estrada [SECONDS]  the map in a window: frame times with the small map and route line on and off

@@ -14,7 +14,8 @@ namespace Rodovia.Bench;
 /// <c>--cars N</c> (default 250) traffic cars around it, one 0.02 s physics step per frame. After a warm-up it
 /// prints medians and 99th percentiles of the traffic step (the traffic simulator and the traffic cars'
 /// vehicle physics) and of the whole game step, the bytes allocated per frame, and how many cars were live
-/// and simulated. Options: --cars N, --frames N (measured frames, default 3000).
+/// and simulated. Options: --cars N, --frames N (measured frames, default 3000), --profile (per-section times and
+/// bytes through the world's frame probe).
 /// </summary>
 internal static class TrafficBench
 {

@@ -232,7 +232,7 @@ public sealed partial class World
             if (c.Awoken && c.IsActiveAndEnabled)
             {
                 c.Started = true;
-                Guard(c, static x => x.Start(), "Start");
+                Call(c, static x => x.Start(), "Start");
             }
             else
             {
@@ -264,7 +264,7 @@ public sealed partial class World
                 var c = guiUsers[i];
                 if (c.Started && c.IsActiveAndEnabled)
                 {
-                    Guard(c, static x => x.OnGUI(), "OnGUI");
+                    Call(c, static x => x.OnGUI(), "OnGUI");
                 }
             }
         }

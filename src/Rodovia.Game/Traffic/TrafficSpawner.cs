@@ -73,6 +73,8 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
 
     private readonly Dictionary<Template, CarPool> poolOfTemplate = [];
     private readonly Dictionary<TrafficAICar, CarPool> poolOfCar = [];
+    private readonly List<TrafficAICar> porGuardar = [];
+    private int quadroDasReservas;
     private Random rng = new(7);
     private bool started;
     private bool emMovimento;
@@ -206,7 +208,13 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
                 }
 
                 var pool = PoolOf(template);
-                while (pool.spare.Count < reservaPorModelo)
+                var feitos = 0;
+                foreach (var e in porGuardar)
+                {
+                    feitos += poolOfCar[e] == pool ? 1 : 0;
+                }
+
+                while (pool.spare.Count + feitos < reservaPorModelo)
                 {
                     var go = Instantiate(template, new Vector3(0f, -1000f, 0f), Quaternion.Identity, Root().Transform);
                     if (go.GetComponent<TrafficAICar>() is not { } car)
@@ -215,17 +223,52 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
                         break;
                     }
 
-                    // Its wheels and driveline are built now too, not when it first joins the traffic.
+                    // Its wheels and driveline are built now too, not when it first joins the traffic; and it waits
+                    // out of the physics, as it joins the traffic (moved along its lane), so that taking it from the
+                    // pool makes no body only to drop it again.
                     go.GetComponent<Vexa.Car>()?.Build();
-                    go.SetActive(false);
+                    car.SetKinematic(true, Vector3.Zero);
                     poolOfCar[car] = pool;
-                    pool.spare.Push(car);
+                    porGuardar.Add(car);
+                    quadroDasReservas = Time.FrameCount;
+                    feitos++;
                     made++;
                 }
             }
         }
 
         return made;
+    }
+
+    // The spares stand switched on, far below the map, until their components' Start has run (the frame after
+    // they were made): a Start that runs when the car first joins the traffic builds its parts then, while
+    // the player drives.
+    /// <inheritdoc/>
+    protected override void LateUpdate()
+    {
+        if (porGuardar.Count > 0 && Time.FrameCount > quadroDasReservas)
+        {
+            GuardaReservas();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => GuardaReservas();
+
+    private void GuardaReservas()
+    {
+        foreach (var car in porGuardar)
+        {
+            if (car.IsDestroyPending)
+            {
+                continue;
+            }
+
+            car.GameObject.SetActive(false);
+            poolOfCar[car].spare.Push(car);
+        }
+
+        porGuardar.Clear();
     }
 
     /// <summary>One spawning pass: despawn what the despawn test takes, then spawn on the ring.</summary>
@@ -569,14 +612,18 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
         else
         {
+            var w = World.Current;
+            var probe = w.Measure("spawner: car taken from its pool");
             car = pool.spare.Pop();
             car.Transform.SetPositionAndRotation(at, rot);
             car.Transform.SetParent(root.Transform, true);
             car.GameObject.SetActive(true);
+            probe.Dispose();
         }
 
         poolOfCar[car] = pool;
         car.vehicleType = group.vehicleType;
+        using var joins = World.Current.Measure("spawner: car joins the traffic");
         m_simulator!.AddTrafficVehicle(car, lane);
         m_cars.Add(car);
         return car;
@@ -605,6 +652,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
 
     private void Despawn(TrafficAICar car)
     {
+        using var probe = World.Current.Measure("spawner: despawn");
         m_simulator?.RemoveTrafficVehicle(car);
         if (poolOfCar.TryGetValue(car, out var pool))
         {

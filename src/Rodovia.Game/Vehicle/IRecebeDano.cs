@@ -22,7 +22,7 @@ public static class DanoCarga
     /// <summary>Sends <paramref name="dano"/> to the board; false when the scene has none.</summary>
     public static bool Envia(float dano)
     {
-        var quadro = (EngineObject.FindObjectOfType<IRecebeDano>() as Component)?.GameObject ?? GameObject.Find(NomeQuadro);
+        var quadro = Quadro();
         if (quadro is null)
         {
             return false;
@@ -30,5 +30,35 @@ public static class DanoCarga
 
         quadro.SendMessage(Mensagem, dano, requireReceiver: false);
         return true;
+    }
+
+    // The board found last time, while it stands; a frame's search that found none is not repeated in that
+    // frame. Each search walks the map's objects: a truck scraping along traffic took milliseconds a contact.
+    // Held weakly, so that a world left behind (tests make one after another) is not kept alive by it.
+    private static readonly WeakReference<World?> UltimoMundo = new(null);
+    private static readonly WeakReference<GameObject?> UltimoQuadro = new(null);
+    private static int quadroVazio = -1;
+
+    private static GameObject? Quadro()
+    {
+        var mundo = World.Current;
+        if (UltimoMundo.TryGetTarget(out var m) && m == mundo)
+        {
+            if (UltimoQuadro.TryGetTarget(out var q) && q is not null && !q.IsDestroyPending && q.ActiveInHierarchy)
+            {
+                return q;
+            }
+
+            if (quadroVazio == Time.FrameCount)
+            {
+                return null;
+            }
+        }
+
+        var achado = (EngineObject.FindObjectOfType<IRecebeDano>() as Component)?.GameObject ?? GameObject.Find(NomeQuadro);
+        UltimoMundo.SetTarget(mundo);
+        UltimoQuadro.SetTarget(achado);
+        quadroVazio = achado is null ? Time.FrameCount : -1;
+        return achado;
     }
 }

@@ -18,9 +18,10 @@ public sealed class MapaAlocacaoTests(ITestOutputHelper saida)
 {
     private const float Passo = 0.02f;
 
-    // About 24 B a frame stand today: the clock's text when its minute changes, and the physics body made when a
-    // car is handed to the physics. A car built in a spawning pass, or garbage made every frame, goes far past it.
-    private const double MaximoPorQuadro = 48;
+    // About 15 B a frame stand today: the clock's text when its minute changes, and the physics body made when a
+    // car is handed to the physics. A car built in a spawning pass (350 B a frame), a spare car whose parts are
+    // made on its first drive (40), or garbage made every frame goes past it.
+    private const double MaximoPorQuadro = 32;
 
     [Fact]
     public void A_settled_map_with_traffic_allocates_next_to_nothing_per_frame()

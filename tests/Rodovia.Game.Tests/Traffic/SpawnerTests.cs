@@ -276,6 +276,9 @@ public sealed class SpawnerTests
     {
         var (m, s) = Monta(maximo: 0);
         s.reservaPorModelo = 3;
+
+        // The spares stand switched on until their Start has run, then wait in the pool.
+        m.World.Step(MundoTrafego.Passo);
         m.World.Step(MundoTrafego.Passo);
         var objetos = m.World.Objects.Count;
         var faixa = new FaixaDeTeste(2000f);
