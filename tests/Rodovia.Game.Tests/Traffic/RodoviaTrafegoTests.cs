@@ -9,12 +9,12 @@ namespace Rodovia.Game.Tests.Traffic;
 public sealed class RodoviaTrafegoTests
 {
     [Theory]
-    [InlineData("Rodovia 2+2", 0, false, 75f)]
-    [InlineData("Rodovia 2+2", 1, true, 75f)]
-    [InlineData("Rodovia 3+3", 0, false, 75f)]
-    [InlineData("Rodovia 3+3", 1, true, 75f)]
-    [InlineData("Rodovia 3+3", 2, true, 75f)]
-    public void Trucks_keep_off_a_highways_fast_lane_and_highway_lanes_take_three_quarters_of_the_count(string perfil, int faixa, bool caminhao, float capacidade)
+    [InlineData("Rodovia 2+2", 0, false, 60f)]
+    [InlineData("Rodovia 2+2", 1, true, 60f)]
+    [InlineData("Rodovia 3+3", 0, false, 60f)]
+    [InlineData("Rodovia 3+3", 1, true, 60f)]
+    [InlineData("Rodovia 3+3", 2, true, 60f)]
+    public void Trucks_keep_off_a_highways_fast_lane_and_highway_lanes_take_three_fifths_of_the_count(string perfil, int faixa, bool caminhao, float capacidade)
     {
         var p = perfil == RoadProfile.Highway2.Name ? RoadProfile.Highway2 : RoadProfile.Highway3;
         var m = MundoTrafego.Reta(500f, p, 110f);

@@ -37,7 +37,7 @@ internal static class TrafegoMapa
 
     /// <summary>
     /// The most cars the spawner keeps, per traffic level of the menus (off, light, normal, heavy). Even the light
-    /// level keeps a highway busy both ways: its lanes hold most of the count the town's streets do (their capacity).
+    /// level keeps a highway busy both ways: its lanes hold three fifths of the count the town's streets do (their capacity).
     /// </summary>
     public static readonly int[] CarrosPorNivel = [0, 45, 70, 100];
 

@@ -785,12 +785,6 @@ public class Simulator : Component
                 {
                     return false;
                 }
-
-                // A side road's car left waiting that long by an endless stream gets its turn: the stream stops.
-                if (o.m_priority < c.m_priority && o.allowTransit && StarvedAt(o))
-                {
-                    return false;
-                }
             }
         }
 
@@ -838,19 +832,6 @@ public class Simulator : Component
         }
 
         return false;
-    }
-
-    // Whether a vehicle stands at the start of connector o, meaning to take it, after waiting there 30 s or more.
-    private static bool StarvedAt(Connector o)
-    {
-        var entries = o.m_laneFrom.Entries;
-        if (entries.Count == 0)
-        {
-            return false;
-        }
-
-        var e = entries[^1];
-        return e.Owner is Agent other && other.Waiting >= 30f && other.HeldFor is null && (other.Next is null || other.Next == o);
     }
 
     private static void Release(Agent a)

@@ -158,8 +158,8 @@ public sealed class GraphData : IGraphData
 
     /// <summary>
     /// Capacity and allowed vehicles of a road lane by its road's class. A spawner keeps its full count on town
-    /// streets and avenues, where lanes are many and short, and three quarters of it on a highway, whose few long
-    /// lanes would otherwise hold a queue: about twenty cars a kilometre of lane at the highest level, a busy road
+    /// streets and avenues, where lanes are many and short, and three fifths of it on a highway, whose few long
+    /// lanes would otherwise hold a queue: some fifteen cars a kilometre of lane at the highest level, a busy road
     /// still moving. Trucks keep off the town streets and, on a highway, off the fast lane: the left lane is where
     /// cars overtake them.
     /// </summary>
@@ -169,8 +169,8 @@ public sealed class GraphData : IGraphData
         const VehicleType All = VehicleType.Light | VehicleType.Heavy | VehicleType.Bus | VehicleType.Motorcycle | VehicleType.Other;
         return lane.Edge.Profile.Class switch
         {
-            RoadClass.Highway when lane.LeftLane is null && lane.RightLane is not null => (75f, All & ~VehicleType.Heavy),
-            RoadClass.Highway => (75f, All),
+            RoadClass.Highway when lane.LeftLane is null && lane.RightLane is not null => (60f, All & ~VehicleType.Heavy),
+            RoadClass.Highway => (60f, All),
             RoadClass.Avenue => (100f, All),
             _ => (100f, All & ~VehicleType.Heavy),
         };
