@@ -65,11 +65,13 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     public float distanciaSalto = 150f;
 
     /// <summary>
-    /// After a jump no car is put nearer the spawner than this, m, nor on the lane under it from 30 m behind to
-    /// <see cref="livreAFrenteSalto"/> ahead: the player arrives moving and must not find a car in his way.
+    /// After a jump no car is put nearer the spawner than this, m, nor on the lane under it from
+    /// <see cref="livreAtrasSalto"/> behind to <see cref="livreAFrenteSalto"/> ahead: the player arrives moving
+    /// and must find no car in his way nor one just behind him (at a toll booth it would keep the arm up).
     /// </summary>
     public float livreSalto = 40f;
     public float livreAFrenteSalto = 200f;
+    public float livreAtrasSalto = 120f;
 
     private readonly Dictionary<Template, CarPool> poolOfTemplate = [];
     private readonly Dictionary<TrafficAICar, CarPool> poolOfCar = [];
@@ -483,7 +485,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
 
         return faixaSalto is not null && ReferenceEquals(m_simulator!.graphData!.GetLane(p.laneIndex), faixaSalto) &&
-            p.laneDistance > aoLongoSalto - 30f && p.laneDistance < aoLongoSalto + livreAFrenteSalto;
+            p.laneDistance > aoLongoSalto - livreAtrasSalto && p.laneDistance < aoLongoSalto + livreAFrenteSalto;
     }
 
     // A vehicle's speed as the lane entry says, or as this pass gave it when the spawner made it just now.
