@@ -9,7 +9,8 @@ public static class ComandosScript
 {
     private static ColocaVeiculo? coloca;
 
-    public static void Registra() =>
+    public static void Registra()
+    {
         ScriptCommands.Register(ColocaVeiculo.Nome, ColocaVeiculo.Valida, (palavras, quadro, linha) =>
         {
             // The map's data is built once, when first asked for.
@@ -21,4 +22,6 @@ public static class ComandosScript
 
             coloca.Executa(palavras, quadro, linha);
         });
+        ComandoTrafego.Registra();
+    }
 }

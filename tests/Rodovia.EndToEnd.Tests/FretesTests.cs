@@ -162,11 +162,12 @@ public sealed class FretesRestartTests : JogoDeFretes
             2610 place "Radar Jundiaí" 500 95
             2612 key-down S
             2910 key-up S
-            2959 dump
-            2960 quit
+            # read once the rig has come to rest, on the last frame before the quit: a knock still going on would add damage after the reading
+            3399 dump
+            3400 quit
             """);
         var dump = data.File("ui1.tsv");
-        var r1 = Joga(script, dump, 3000);
+        var r1 = Joga(script, dump, 3450);
         var quadros = Ui.Le(dump);
         var texto = r1.ToString() + "\n--- dump\n" + File.ReadAllText(dump);
         var destino = quadros[2600].GetValueOrDefault(Destino);
@@ -177,7 +178,7 @@ public sealed class FretesRestartTests : JogoDeFretes
         var bay = s.GetInt("entregaID");
         Assert.True(bay > 1, texto);
         var salvo = (s.GetFloat("mCaminhaoPosX"), s.GetFloat("mCaminhaoPosZ"));
-        var carga = quadros[2959].GetValueOrDefault(Carga);
+        var carga = quadros[3399].GetValueOrDefault(Carga);
         Assert.NotEqual("100 %", carga);
         Assert.True(s.GetFloat("dAtualCarga") > 0f, texto);
 

@@ -212,7 +212,7 @@ public sealed class GameHost
         Application.IsHeadless = options.Headless;
         Log.Info($"{Application.Identity.Name} {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {options.DataDir}");
         Prefs.Open(options.DataDir);
-        world.EndOfFrameHooks.Add(Prefs.FlushAll);
+        world.EndOfFrameHooks.Add(Prefs.FlushInBackground);
 
         // A run that repeats must see an image arrive on the same frame every time.
         Rendering.TextureRequest.Synchronous = options.FixedStep is not null;

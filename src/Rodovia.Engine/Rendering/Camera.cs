@@ -247,6 +247,8 @@ public sealed class Camera : Component
     /// <inheritdoc/>
     protected internal override void OnDisable()
     {
+        // Shown again, it draws at once rather than show a picture from before it was hidden.
+        HasKeptPicture = false;
         registry?.Cameras.Remove(this);
         registry = null;
     }

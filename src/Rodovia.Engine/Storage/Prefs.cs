@@ -1,3 +1,5 @@
+using Rodovia.Engine.Core;
+
 namespace Rodovia.Engine.Storage;
 
 /// <summary>
@@ -16,6 +18,7 @@ public static class Prefs
 {
     private static readonly Lock Gate = new();
     private static long lastSave;
+    private static Task? background;
 
     /// <summary>Ordinary preferences, kept in <c>prefs.json</c>.</summary>
     public static PlainStore Plain { get; private set; } = new();
@@ -41,8 +44,8 @@ public static class Prefs
     }
 
     /// <summary>
-    /// Writes whatever changed in either store as one save; the game calls it at the end of every frame and on
-    /// quit. Cheap when nothing changed. A failed write is logged once and tried again on the next call.
+    /// Writes whatever changed in either store as one save, now; the game calls it on quit and after a crash.
+    /// Cheap when nothing changed. A failed write is logged once and tried again on the next call.
     /// </summary>
     public static void FlushAll()
     {
@@ -52,15 +55,60 @@ public static class Prefs
         }
     }
 
+    /// <summary>
+    /// Starts writing whatever changed as one save on a worker thread; the game calls it at the end of every
+    /// frame. A save's disk work (two files flushed to the disk, milliseconds and at times tens of them) used to
+    /// stall the frame that changed a value. While one write is under way no other starts: the changes made
+    /// meanwhile keep their stores dirty and go with the next call after it. Cheap when nothing changed.
+    /// </summary>
+    public static void FlushInBackground()
+    {
+        if (background is { IsCompleted: false } || !(HasUnsaved(Plain) || HasUnsaved(Secure)))
+        {
+            return;
+        }
+
+        background = Task.Run(FlushLogged);
+    }
+
+    /// <summary>Waits for a write started by <see cref="FlushInBackground"/>, if any is under way.</summary>
+    public static void WaitForBackgroundSave()
+    {
+        try
+        {
+            background?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // FlushLogged logs its own faults.
+        }
+    }
+
     /// <summary>Flushes both stores and replaces them with empty in-memory ones.</summary>
     public static void Close()
     {
+        WaitForBackgroundSave();
         FlushAll();
         lock (Gate)
         {
             Plain = new PlainStore();
             Secure = new SecureStore();
             lastSave = 0;
+        }
+    }
+
+    private static bool HasUnsaved(PreferenceStore store) => store.FilePath is not null && store.IsDirty;
+
+    private static void FlushLogged()
+    {
+        try
+        {
+            FlushAll();
+        }
+        catch (Exception e)
+        {
+            // Nothing is lost: the stores stay dirty and the next call, or the quit, writes them.
+            Log.Exception(e, "saving the preferences in the background");
         }
     }
 }

@@ -327,6 +327,17 @@ public sealed class WindowTests(WindowSession window)
         Assert.Equal(2, redraws);
         Assert.InRange(keptRed, 0, 2);
 
+        // Hidden and shown again it draws at once, not its picture from before.
+        for (var i = 0; i < 3; i++)
+        {
+            corner.Enabled = false;
+            corner.Enabled = true;
+            world.Frame(1f / 60f);
+            b.Render(world);
+            world.EndFrame();
+            Assert.True(CallsOf("Corner") > 0, $"frame {i}: shown again, the camera draws on its first frame");
+        }
+
         // Every frame again at an interval of 1.
         corner.RenderInterval = 1;
         for (var i = 0; i < 3; i++)

@@ -34,6 +34,47 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void Background_saves_reach_the_disk_as_one_save_and_a_change_made_while_one_runs_goes_with_the_next()
+    {
+        Prefs.Open(folder.Path);
+        Prefs.Plain.SetInt("gear", 1);
+        Prefs.Secure.SetInt("money", 100);
+        Prefs.FlushInBackground();
+
+        // Whether or not the first write is still under way, the second value must not be lost.
+        Prefs.Secure.SetInt("money", 250);
+        Prefs.FlushInBackground();
+        Prefs.WaitForBackgroundSave();
+        Prefs.FlushInBackground();
+        Prefs.WaitForBackgroundSave();
+        Assert.False(Prefs.Plain.IsDirty);
+        Assert.False(Prefs.Secure.IsDirty);
+
+        // Read from the files, beside the open stores: both values there, and no warning that the pair is apart.
+        Assert.Equal(1, new PlainStore(folder.Path).GetInt("gear"));
+        Assert.Equal(250, new SecureStore(folder.Path).GetInt("money"));
+        Prefs.Close();
+        Prefs.Open(folder.Path);
+        Assert.Equal(250, Prefs.Secure.GetInt("money"));
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("not from the same save", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Close_right_after_a_background_save_starts_keeps_every_change()
+    {
+        Prefs.Open(folder.Path);
+        for (var i = 1; i <= 20; i++)
+        {
+            Prefs.Plain.SetInt("odometer", i);
+            Prefs.FlushInBackground();
+        }
+
+        Prefs.Close();
+        Prefs.Open(folder.Path);
+        Assert.Equal(20, Prefs.Plain.GetInt("odometer"));
+    }
+
+    [Fact]
     public void The_two_stores_keep_separate_key_spaces()
     {
         Prefs.Open(folder.Path);

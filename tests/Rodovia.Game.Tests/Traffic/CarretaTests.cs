@@ -43,9 +43,13 @@ public sealed class CarretaTests
     public void The_rig_is_two_bodies_whose_trailer_ends_where_the_traffic_thinks_the_rig_ends()
     {
         var m = MundoTrafego.Reta(400f, RoadProfile.Street, 50f);
+        var iteracoes = Physics.SolverIterations;
         var lane = Ida(m);
         var ai = Poe(m, lane, 100f);
         m.Roda(0.5f);
+
+        // Coupled, and the world's physics (the player's truck among it) solved as before.
+        Assert.Equal(iteracoes, Physics.SolverIterations);
 
         var semi = ai.m_semiReboque!;
         Assert.NotSame(ai.GameObject, semi.GameObject);

@@ -3,6 +3,8 @@ using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
+using Rodovia.Engine.Storage;
+using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Sky;
 using Rodovia.Game.Roads;
 using Rodovia.Game.TrafficCar;
@@ -159,6 +161,32 @@ public sealed class RodasELuzesTests
             Assert.True(rs.Count(r => r.Material == TrafficCarTemplates.Farol && r.GameObject.ActiveSelf) >= 1, $"{k.Nome} has no head lamp");
             Assert.True(raiz.GetComponentsInChildren<MeshRenderer>(true).Count(r => r.Material == TrafficCarTemplates.Lanterna && r.GameObject.ActiveSelf) >= 1, $"{k.Nome} has no tail lamp on its last body");
             EngineObject.Destroy(ai.GameObject);
+        }
+    }
+
+    [Fact]
+    public void On_the_map_the_traffic_cars_stand_on_a_layer_the_view_and_the_mirrors_draw()
+    {
+        Log.ToConsole = false;
+        TestScenes.RegisterAll();
+        Prefs.Close();
+        Prefs.Plain.SetInt(Chaves.NovosControles, 2);
+        Prefs.Plain.SetInt("nFt", 1);
+        var world = World.CreateCurrent();
+        world.LoadSceneNow(Cenas.Mapa);
+        world.Run(30, 1f / 60f);
+
+        var carro = EngineObject.FindObjectOfType<TrafficAICar>()!;
+        var camadas = carro.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.GameObject.Layer).Distinct().ToArray();
+        var principal = Camera.Main!;
+        var espelhos = EngineObject.FindObjectsOfType<Camera>().Where(c => c.TargetTexture is not null && c.GameObject.Name.Contains("Espelho", StringComparison.OrdinalIgnoreCase)).ToArray();
+        foreach (var camada in camadas)
+        {
+            Assert.True((principal.CullingMask & (1 << camada)) != 0, $"the main camera hides layer {camada} of the traffic cars");
+            foreach (var e in espelhos)
+            {
+                Assert.True((e.CullingMask & (1 << camada)) != 0, $"{e.GameObject.Name} hides layer {camada} of the traffic cars");
+            }
         }
     }
 }

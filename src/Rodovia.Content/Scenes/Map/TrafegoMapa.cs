@@ -24,10 +24,7 @@ namespace Rodovia.Content.Scenes.Map;
 /// </summary>
 internal static class TrafegoMapa
 {
-    /// <summary>
-    /// Physics and render layer of the traffic cars: a layer of their own, since the main camera hides the small
-    /// map's route line layer and the small map hides this one.
-    /// </summary>
+    /// <summary>Physics and render layer of the traffic cars (the small map's route line has 13, which the driving cameras hide).</summary>
     public const int Camada = 14;
 
     /// <summary>Seconds of a junction's green, yellow and all-red clearance.</summary>

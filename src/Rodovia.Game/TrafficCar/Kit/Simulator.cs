@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Physics;
 
 namespace Vexa;
 
@@ -21,18 +20,16 @@ public class Simulator : Component
 
     public static bool useMultiThreading { get; set; }
 
-    /// <summary>Solver iterations of the physics joints (the trailer couplings want more than the default).</summary>
+    /// <summary>
+    /// Solver iterations asked for the trailer couplings. Kept as asked, and not forced on the physics world:
+    /// that has one iteration count for every body, so a traffic trailer would change the player's own physics
+    /// and more than treble the cost of every step; the couplings hold at the world's count (the fifth wheel
+    /// stays within millimetres of the kingpin).
+    /// </summary>
     public static int jointIterationCount
     {
         get => joints;
-        set
-        {
-            joints = Math.Clamp(value, 1, 64);
-            if (World.Current is not null)
-            {
-                Physics.SolverIterations = Math.Max(Physics.SolverIterations, joints);
-            }
-        }
+        set => joints = Math.Clamp(value, 1, 64);
     }
 
     /// <summary>When set, the cars are left to the caller (<see cref="StepAll"/>), as a benchmark that times them does.</summary>
