@@ -44,7 +44,7 @@ public sealed class Ajustes : Component
     public bool sombraPrimeiraVez = true;
 
     /// <summary>Number of traffic-density options.</summary>
-    public int opcoesTrafego = 3;
+    public int opcoesTrafego = 4;
 
     /// <summary>Per traffic option, the most cars the spawner keeps (the map's setting; empty elsewhere).</summary>
     public int[] qtdeTrafego = [];

@@ -44,7 +44,7 @@ public sealed class MainMenuTests : MundoDeTeste
         Assert.Equal(["quali1"], Mostrados("quali", 4));
         Assert.Equal(["sombra0"], Mostrados("sombra", 2));
         Assert.Equal(["efeito0"], Mostrados("efeito", 2));
-        Assert.Equal(["tipoTrafego1"], Mostrados("tipoTrafego", 3));
+        Assert.Equal(["tipoTrafego1"], Mostrados("tipoTrafego", 4));
         // No tilt source on this desktop: the first run drives with the arrows (keyboard or pointer).
         Assert.Equal(["controles1"], Mostrados("controles", 3));
         Assert.Equal(1, QualitySettings.Level);
@@ -106,7 +106,8 @@ public sealed class MainMenuTests : MundoDeTeste
     [InlineData("BotaoControleMenos", 1, 1, Chaves.NContr, "controles", false)]
     [InlineData("BotaoControleMenos", 0, 1, Chaves.NContr, "controles", false)]
     [InlineData("BotaoControleMais", 0, 2, Chaves.NContr, "controles", false)]
-    [InlineData("BotaoTrafegoMais", 2, 2, Chaves.NTraf, "tipoTrafego", false)]
+    [InlineData("BotaoTrafegoMais", 3, 3, Chaves.NTraf, "tipoTrafego", false)]
+    [InlineData("BotaoTrafegoMais", 2, 3, Chaves.NTraf, "tipoTrafego", false)]
     [InlineData("BotaoTrafegoMais", 1, 2, Chaves.NTraf, "tipoTrafego", false)]
     [InlineData("BotaoTrafegoMenos", 0, 0, Chaves.NTraf, "tipoTrafego", false)]
     [InlineData("BotaoTrafegoMenos", 1, 0, Chaves.NTraf, "tipoTrafego", false)]
@@ -123,7 +124,7 @@ public sealed class MainMenuTests : MundoDeTeste
             Plain.DeleteKey(chave);
             Clica(botao);
             Assert.Equal(depois, Plain.GetInt(chave, -1));
-            Assert.Equal([indicador + depois], Mostrados(indicador, 3));
+            Assert.Equal([indicador + depois], Mostrados(indicador, indicador == "tipoTrafego" ? 4 : 3));
         }
         finally
         {
@@ -185,7 +186,7 @@ public sealed class MainMenuTests : MundoDeTeste
         Assert.Equal("Ing", Plain.GetString(Chaves.MLinguagem));
         Assert.Equal(1, Plain.GetInt(Chaves.ML));
         Assert.Equal("Graphics quality", Texto("Rotulo_opcoes.qualidade"));
-        Assert.Equal("Normal", Texto("tipoTrafego1"));
+        Assert.Equal("Light", Texto("tipoTrafego1"));
         Assert.Equal("Back", Rotulo("SaiOptions"));
         Clica("SaiOptions");
         Assert.Equal("Drive", Rotulo("BotaoDrive"));
