@@ -3,8 +3,8 @@ using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Game.Economy;
 using Rodovia.Game.Flow;
-using Rodovia.Game.Settings;
 using Rodovia.Game.Platform.Localization;
+using Rodovia.Game.Settings;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Flow;
