@@ -42,6 +42,7 @@ internal static class TrafficCensusBench
             Prefs.Plain.SetInt("novosControles", 2);
             Prefs.Plain.SetInt("nFt", 1);
             Prefs.Plain.SetInt("nTraf", level);
+            Prefs.Plain.SetInt("nTrafNiveis", 4);
             return backend;
         }, TextWriter.Null);
         backend.Print();

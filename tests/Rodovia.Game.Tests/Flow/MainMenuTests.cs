@@ -4,6 +4,7 @@ using Rodovia.Engine.Rendering;
 using Rodovia.Game.Economy;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Localization;
+using Rodovia.Game.Settings;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Flow;
@@ -119,6 +120,7 @@ public sealed class MainMenuTests : MundoDeTeste
         {
             Plain.SetInt(Chaves.NFt, 1);
             Plain.SetInt(chave, antes);
+            Plain.SetInt(Chaves.NTrafNiveis, Ajustes.NiveisTrafego);
             AbreMenu();
             Clica("BotaoOptions");
             Plain.DeleteKey(chave);

@@ -5,9 +5,9 @@ using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Engine.Storage;
-using Rodovia.Game.Flow;
 using Rodovia.Game.Roads;
 using Rodovia.Game.RoadWorld;
+using Rodovia.Game.Settings;
 using Rodovia.Game.Traffic;
 using Rodovia.Game.TrafficCar;
 using Traffic;
@@ -75,7 +75,7 @@ internal static class TrafegoMapa
         VisaoDoJogador.MascaraOclusao = 1 << CamadasMapa.Obstaculo;
         // The start fill already holds the chosen level's count (the pause menu sets it again once it stands);
         // a first drive starts at the middle level, as the pause menu's first run sets it.
-        var nivel = Prefs.Plain.GetInt("nFt") == 0 ? 1 : Prefs.Plain.GetInt(Chaves.NTraf);
+        var nivel = Prefs.Plain.GetInt(Rodovia.Game.Flow.Chaves.NFt) == 0 ? 1 : Ajustes.NivelTrafegoGuardado();
         spawner.m_maxCarCount = CarrosPorNivel[Math.Clamp(nivel, 0, CarrosPorNivel.Length - 1)];
         spawner.m_spawnHeight = 0.02f;
         spawner.m_groups = Grupos();
