@@ -15,6 +15,7 @@ internal static class Program
           truck-figures  driving figures of the truck on the test track, as name: value lines
           truck   physics step of the truck with its trailer and of 100 cars
           traffic the traffic on the map, headless: traffic and game step times, bytes per frame (--cars N, --frames N, --profile)
+          traffic-census [LEVEL] [SECONDS]  where the traffic is around the truck driving by autopilot, headless
           traffic-window LEVEL [SECONDS]  the map in a window with traffic shown and hidden in turns (--cars N)
           estrada [SECONDS]  the map in a window: frame times with the small map and route line on and off
           estrada-fotos FOLDER  the map in a window: a booth, a speed fine, a light changing and the route, photographed
@@ -37,6 +38,8 @@ internal static class Program
                 return TruckBench.Run(rest);
             case "traffic":
                 return TrafficBench.Run(rest);
+            case "traffic-census":
+                return TrafficCensusBench.Run(rest);
             case "traffic-window":
                 return TrafficWindowBench.Run(rest);
             case "render":

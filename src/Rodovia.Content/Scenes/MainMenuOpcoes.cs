@@ -46,7 +46,7 @@ internal static class MainMenuOpcoes
 
         Linha(painel, "opcoes.trafego", y -= Espaco);
         Seletor(painel, menu.tipoTrafego, "tipoTrafego", y, menu.BotaoTrafegoMenos, "BotaoTrafegoMenos", menu.BotaoTrafegoMais, "BotaoTrafegoMais",
-            "opcoes.trafegoLeve", "opcoes.trafegoNormal", "opcoes.trafegoIntenso");
+            "opcoes.desligado", "opcoes.trafegoLeve", "opcoes.trafegoNormal", "opcoes.trafegoIntenso");
 
         Linha(painel, "opcoes.controles", y -= Espaco);
         Seletor(painel, menu.controles, "controles", y, menu.BotaoControleMenos, "BotaoControleMenos", menu.BotaoControleMais, "BotaoControleMais",

@@ -20,6 +20,9 @@ public static class Chaves
     public const string NShadow = "nShadow";
     public const string VEffects = "vEffects";
     public const string NTraf = "nTraf";
+
+    /// <summary>How many traffic levels the stored "nTraf" counts in: absent in saves from before "off" was a level.</summary>
+    public const string NTrafNiveis = "nTrafNiveis";
     public const string NContr = "nContr";
     public const string MMaos = "mMaos";
     public const string RetroEsq = "retroEsq";

@@ -44,7 +44,7 @@ public sealed class Ajustes : Component
     public bool sombraPrimeiraVez = true;
 
     /// <summary>Number of traffic-density options.</summary>
-    public int opcoesTrafego = 3;
+    public int opcoesTrafego = NiveisTrafego;
 
     /// <summary>Per traffic option, the most cars the spawner keeps (the map's setting; empty elsewhere).</summary>
     public int[] qtdeTrafego = [];
@@ -72,6 +72,25 @@ public sealed class Ajustes : Component
     /// <summary>The lowest control mode offered: tilt only where a tilt source exists, else the arrows.</summary>
     public static int ControleMinimo => TemInclinacao ? ControleInclinacao : ControleSetas;
 
+    /// <summary>Traffic levels since "off" became the first of them: off, light, normal, heavy.</summary>
+    public const int NiveisTrafego = 4;
+
+    /// <summary>
+    /// The stored traffic level. Saves from before "off" became level 0 counted light as 0 and heavy as 2;
+    /// those are moved up one level, once, so nobody who chose light traffic finds the roads empty.
+    /// </summary>
+    public static int NivelTrafegoGuardado()
+    {
+        var p = Prefs.Plain;
+        if (p.HasKey(Chaves.NTraf) && !p.HasKey(Chaves.NTrafNiveis))
+        {
+            p.SetInt(Chaves.NTraf, Math.Min(p.GetInt(Chaves.NTraf) + 1, NiveisTrafego - 1));
+            p.SetInt(Chaves.NTrafNiveis, NiveisTrafego);
+        }
+
+        return p.GetInt(Chaves.NTraf);
+    }
+
     private int MaximoTrafego => Math.Max((qtdeTrafego.Length > 0 ? qtdeTrafego.Length : opcoesTrafego) - 1, 0);
 
     /// <summary>
@@ -85,7 +104,7 @@ public sealed class Ajustes : Component
         qualidade = LeQualidade();
         sombras = Math.Clamp(p.GetInt(Chaves.NShadow), 0, 1);
         efeitos = LeEfeitos() ? 1 : 0;
-        trafegoAtual = Math.Clamp(p.GetInt(Chaves.NTraf), 0, MaximoTrafego);
+        trafegoAtual = Math.Clamp(NivelTrafegoGuardado(), 0, MaximoTrafego);
         controleAtual = LeControle();
         musicaLigada = LeMusica();
     }
@@ -157,6 +176,7 @@ public sealed class Ajustes : Component
     {
         trafegoAtual = Math.Clamp(valor, 0, MaximoTrafego);
         Prefs.Plain.SetInt(Chaves.NTraf, trafegoAtual);
+        Prefs.Plain.SetInt(Chaves.NTrafNiveis, NiveisTrafego);
         AplicaTrafego();
         Mudou?.Invoke();
     }
@@ -254,6 +274,7 @@ public sealed class Ajustes : Component
         p.SetInt(Chaves.NFt, 1);
         p.SetInt(Chaves.NQuali, qualidadePrimeiraVez);
         p.SetInt(Chaves.NTraf, 1);
+        p.SetInt(Chaves.NTrafNiveis, NiveisTrafego);
         if (sombraPrimeiraVez)
         {
             p.SetInt(Chaves.NShadow, 0);

@@ -50,12 +50,47 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
     public float distanciaVistaSurge = 330f;
     public float distanciaVistaSome = 450f;
 
+    /// <summary>
+    /// Seconds of the spawner's own travel by which the populated disc is centred ahead of it, at most
+    /// <see cref="deslocamentoMaximo"/> metres: a moving player gets his traffic where he is going, and the cars he
+    /// leaves behind go back to the pools sooner to come up again ahead.
+    /// </summary>
+    public float adiante = 4f;
+    public float deslocamentoMaximo = 90f;
+
+    /// <summary>
+    /// A move of the spawner farther than this between two passes, m, is a jump (the vehicle put elsewhere): the
+    /// disc is filled again at once, with cars already moving, instead of waiting for its ring to fill inwards.
+    /// </summary>
+    public float distanciaSalto = 150f;
+
+    /// <summary>
+    /// After a jump no car is put nearer the spawner than this, m, nor on the lane under it from
+    /// <see cref="livreAtrasSalto"/> behind to <see cref="livreAFrenteSalto"/> ahead: the player arrives moving
+    /// and must find no car in his way nor one just behind him (at a toll booth it would keep the arm up).
+    /// </summary>
+    public float livreSalto = 40f;
+    public float livreAFrenteSalto = 200f;
+    public float livreAtrasSalto = 120f;
+
     private readonly Dictionary<Template, CarPool> poolOfTemplate = [];
     private readonly Dictionary<TrafficAICar, CarPool> poolOfCar = [];
     private readonly List<TrafficAICar> porGuardar = [];
     private int quadroDasReservas;
     private Random rng = new(7);
     private bool started;
+    private bool emMovimento;
+    private bool temUltima;
+    private Vector2 ultimaPosicao;
+    private float ultimoTempo;
+    private Vector2 velocidade;
+
+    // The cars made in the pass under way and the speeds they were given: the simulator reads a new car's speed
+    // only at its next step, so until then its lane entry says 0 and would hold the next car behind it at rest.
+    private readonly (ILane Lane, float Along, float Speed)[] feitos = new (ILane, float, float)[64];
+    private int nFeitos;
+    private ILane? faixaSalto;
+    private float aoLongoSalto;
 
     public float radius { get => m_radius; set => m_radius = value; }
 
@@ -124,10 +159,36 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
 
         ClearTraffic();
+        velocidade = Vector2.Zero;
+        temUltima = true;
+        ultimaPosicao = new Vector2(Transform.Position.X, Transform.Position.Z);
+        ultimoTempo = Time.TimeSinceStart;
         m_center2d = Center();
         var n = g.GetSpawnPointsInRadius(m_center2d, m_radius, ref m_spawnPoints);
         var made = Spawn(n, start: true);
         Log.Info($"traffic: {made} cars at start from {n} spawn points within {m_radius:0} m, up to {m_maxCarCount}");
+        return made;
+    }
+
+    /// <summary>
+    /// Fills the disc around where the spawner now stands afresh with cars already driving (after a jump): the
+    /// old cars go, the new ones take the start fill's places at the speeds of the running passes.
+    /// </summary>
+    public int PreencheEmMovimento()
+    {
+        if (m_simulator?.graphData is not { } g)
+        {
+            return 0;
+        }
+
+        ClearTraffic();
+        m_center2d = Center();
+        var n = g.GetSpawnPointsInRadius(m_center2d, m_radius, ref m_spawnPoints);
+        faixaSalto = g is GraphData gd ? gd.NearestPathLine(Transform.Position, 8f, out aoLongoSalto, out _, Transform.Forward) as ILane : null;
+        emMovimento = true;
+        var made = Spawn(n, start: true);
+        emMovimento = false;
+        Log.Info($"traffic: {made} driving cars after a jump, from {n} spawn points within {m_radius:0} m");
         return made;
     }
 
@@ -220,6 +281,34 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
             return;
         }
 
+        var aqui = new Vector2(Transform.Position.X, Transform.Position.Z);
+        var agora = Time.TimeSinceStart;
+        if (temUltima && Vector2.Distance(aqui, ultimaPosicao) > distanciaSalto)
+        {
+            ultimaPosicao = aqui;
+            ultimoTempo = agora;
+            velocidade = Vector2.Zero;
+            PreencheEmMovimento();
+            return;
+        }
+
+        // Two passes in one instant keep the last velocity.
+        if (!temUltima)
+        {
+            velocidade = Vector2.Zero;
+        }
+        else if (agora > ultimoTempo)
+        {
+            velocidade = (aqui - ultimaPosicao) / (agora - ultimoTempo);
+        }
+
+        if (agora > ultimoTempo || !temUltima)
+        {
+            ultimaPosicao = aqui;
+            ultimoTempo = agora;
+        }
+
+        temUltima = true;
         m_center2d = Center();
         for (var i = m_cars.Count - 1; i >= 0; i--)
         {
@@ -292,9 +381,15 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
 
         var made = 0;
+        nFeitos = 0;
         for (var i = 0; i < n && count > 0; i++)
         {
             var p = m_spawnPoints[i];
+            if (emMovimento && NoCaminhoDoSalto(p))
+            {
+                continue;
+            }
+
             var lane = g.GetLane(p.laneIndex);
             var r = rng.Next(100);
             if (lane.capacity >= r && SpawnOn(lane, p.laneDistance, start))
@@ -365,27 +460,64 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
             return false;
         }
 
-        if (start)
+        if (start && !emMovimento)
         {
             return true;
         }
 
-        car.velocity = heading * StartSpeed(lane, v, a, behind, ahead, freeAhead);
+        var speed = StartSpeedFrom(lane, v, a, behind is null ? null : SpeedOf(lane, behind), ahead is null ? null : SpeedOf(lane, ahead), freeAhead);
+        car.velocity = heading * speed;
+        if (nFeitos < feitos.Length)
+        {
+            feitos[nFeitos++] = (lane, d, speed);
+        }
+
         return true;
     }
 
+    // Whether a point of a jump's fill lies in the player's way: next to him, or on his lane just ahead.
+    private bool NoCaminhoDoSalto(SpawnPoint p)
+    {
+        var aqui = new Vector2(Transform.Position.X, Transform.Position.Z);
+        if (Vector2.DistanceSquared(p.position, aqui) < livreSalto * livreSalto)
+        {
+            return true;
+        }
+
+        return faixaSalto is not null && ReferenceEquals(m_simulator!.graphData!.GetLane(p.laneIndex), faixaSalto) &&
+            p.laneDistance > aoLongoSalto - livreAtrasSalto && p.laneDistance < aoLongoSalto + livreAFrenteSalto;
+    }
+
+    // A vehicle's speed as the lane entry says, or as this pass gave it when the spawner made it just now.
+    private float SpeedOf(ILane lane, IVehicleEntry e)
+    {
+        for (var i = 0; i < nFeitos; i++)
+        {
+            if (ReferenceEquals(feitos[i].Lane, lane) && MathF.Abs(feitos[i].Along - e.alongPathLine) < 1f)
+            {
+                return feitos[i].Speed;
+            }
+        }
+
+        return e.vehicleState.speed;
+    }
+
     /// <summary>The starting speed of a car spawned moving: the lane's limit, the bend and the cars around it.</summary>
-    public static float StartSpeed(ILane lane, Vector3 v, Vector3 a, IVehicleEntry? behind, IVehicleEntry? ahead, float freeAhead)
+    public static float StartSpeed(ILane lane, Vector3 v, Vector3 a, IVehicleEntry? behind, IVehicleEntry? ahead, float freeAhead) =>
+        StartSpeedFrom(lane, v, a, behind?.vehicleState.speed, ahead?.vehicleState.speed, freeAhead);
+
+    /// <summary>The starting speed from the speeds of the vehicles behind and ahead (null where there is none).</summary>
+    public static float StartSpeedFrom(ILane lane, Vector3 v, Vector3 a, float? behindSpeed, float? aheadSpeed, float freeAhead)
     {
         ArgumentNullException.ThrowIfNull(lane);
         var r = CalcCurve(v, a);
         var s = MathF.Min(lane.speedLimit / 3.6f, CalcMaxSpeedCurve(0.5f, r));
-        if (behind is not null && behind.vehicleState.speed > s)
+        if (behindSpeed is { } b && b > s)
         {
-            s = behind.vehicleState.speed;
+            s = b;
         }
 
-        var cap = ahead is not null ? ahead.vehicleState.speed * 0.8f : MathF.Sqrt(MathF.Max(freeAhead, 0f));
+        var cap = aheadSpeed is { } f ? f * 0.8f : MathF.Sqrt(MathF.Max(freeAhead, 0f));
         return MathF.Min(s, cap);
     }
 
@@ -535,7 +667,17 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         }
     }
 
-    private Vector2 Center() => new(Transform.Position.X, Transform.Position.Z);
+    /// <summary>The spawner's ground position, moved ahead along its travel by <see cref="adiante"/> seconds (at most <see cref="deslocamentoMaximo"/> m).</summary>
+    private Vector2 Center()
+    {
+        var c = new Vector2(Transform.Position.X, Transform.Position.Z);
+        var shift = velocidade * adiante;
+        var len = shift.Length();
+        return len > deslocamentoMaximo ? c + (shift * (deslocamentoMaximo / len)) : c + shift;
+    }
+
+    /// <summary>The spawner's ground velocity between its last two passes, m/s.</summary>
+    public Vector2 Velocidade => velocidade;
 
     /// <inheritdoc/>
     protected override void OnGUI()

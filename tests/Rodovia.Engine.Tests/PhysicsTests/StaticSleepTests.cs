@@ -52,10 +52,17 @@ public class StaticSleepTests
         world.Steps(2);
         Assert.Equal(0, PhysicsWorld.Find(world)!.PotentialPairCount);
 
+        // The crate pairs with what it lands on. Read while it falls and settles: once it has come to rest it may
+        // fall asleep within these steps, and a sleeping body's pairs are let go.
         var crate = Scene.Box("Crate", new Vector3(3f, 2f, 3f), Vector3.One, mass: 10f);
-        world.Steps(100);
+        var pairs = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            world.Steps(1);
+            pairs = Math.Max(pairs, PhysicsWorld.Find(world)!.PotentialPairCount);
+        }
 
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
-        Assert.True(PhysicsWorld.Find(world)!.PotentialPairCount > 0);
+        Assert.True(pairs > 0, "the landing crate made no pair with the ground or the kerb");
     }
 }

@@ -4,6 +4,7 @@ using Rodovia.Engine.Rendering;
 using Rodovia.Game.Economy;
 using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Localization;
+using Rodovia.Game.Settings;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Flow;
@@ -44,7 +45,7 @@ public sealed class MainMenuTests : MundoDeTeste
         Assert.Equal(["quali1"], Mostrados("quali", 4));
         Assert.Equal(["sombra0"], Mostrados("sombra", 2));
         Assert.Equal(["efeito0"], Mostrados("efeito", 2));
-        Assert.Equal(["tipoTrafego1"], Mostrados("tipoTrafego", 3));
+        Assert.Equal(["tipoTrafego1"], Mostrados("tipoTrafego", 4));
         // No tilt source on this desktop: the first run drives with the arrows (keyboard or pointer).
         Assert.Equal(["controles1"], Mostrados("controles", 3));
         Assert.Equal(1, QualitySettings.Level);
@@ -106,7 +107,8 @@ public sealed class MainMenuTests : MundoDeTeste
     [InlineData("BotaoControleMenos", 1, 1, Chaves.NContr, "controles", false)]
     [InlineData("BotaoControleMenos", 0, 1, Chaves.NContr, "controles", false)]
     [InlineData("BotaoControleMais", 0, 2, Chaves.NContr, "controles", false)]
-    [InlineData("BotaoTrafegoMais", 2, 2, Chaves.NTraf, "tipoTrafego", false)]
+    [InlineData("BotaoTrafegoMais", 3, 3, Chaves.NTraf, "tipoTrafego", false)]
+    [InlineData("BotaoTrafegoMais", 2, 3, Chaves.NTraf, "tipoTrafego", false)]
     [InlineData("BotaoTrafegoMais", 1, 2, Chaves.NTraf, "tipoTrafego", false)]
     [InlineData("BotaoTrafegoMenos", 0, 0, Chaves.NTraf, "tipoTrafego", false)]
     [InlineData("BotaoTrafegoMenos", 1, 0, Chaves.NTraf, "tipoTrafego", false)]
@@ -118,12 +120,13 @@ public sealed class MainMenuTests : MundoDeTeste
         {
             Plain.SetInt(Chaves.NFt, 1);
             Plain.SetInt(chave, antes);
+            Plain.SetInt(Chaves.NTrafNiveis, Ajustes.NiveisTrafego);
             AbreMenu();
             Clica("BotaoOptions");
             Plain.DeleteKey(chave);
             Clica(botao);
             Assert.Equal(depois, Plain.GetInt(chave, -1));
-            Assert.Equal([indicador + depois], Mostrados(indicador, 3));
+            Assert.Equal([indicador + depois], Mostrados(indicador, indicador == "tipoTrafego" ? 4 : 3));
         }
         finally
         {
@@ -185,7 +188,7 @@ public sealed class MainMenuTests : MundoDeTeste
         Assert.Equal("Ing", Plain.GetString(Chaves.MLinguagem));
         Assert.Equal(1, Plain.GetInt(Chaves.ML));
         Assert.Equal("Graphics quality", Texto("Rotulo_opcoes.qualidade"));
-        Assert.Equal("Normal", Texto("tipoTrafego1"));
+        Assert.Equal("Light", Texto("tipoTrafego1"));
         Assert.Equal("Back", Rotulo("SaiOptions"));
         Clica("SaiOptions");
         Assert.Equal("Drive", Rotulo("BotaoDrive"));

@@ -1,5 +1,6 @@
 using Rodovia.Engine.Core;
 using Rodovia.Game.Flow;
+using Rodovia.Game.Settings;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Flow;
@@ -19,6 +20,7 @@ public sealed class ValoresAtuaisTests : MundoDeTeste
         Plain.SetInt(Chaves.NQuali, 2);
         Plain.SetInt(Chaves.NShadow, 1);
         Plain.SetInt(Chaves.NTraf, 0);
+        Plain.SetInt(Chaves.NTrafNiveis, Ajustes.NiveisTrafego);
         Plain.SetInt(Chaves.NContr, 2);
         Plain.SetString(Chaves.MLinguagem, ingles ? Chaves.LinguaIngles : Chaves.LinguaPortugues);
         Plain.SetInt(Chaves.NSoun, semMusica ? 0 : 1);

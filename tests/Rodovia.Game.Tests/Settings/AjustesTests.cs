@@ -42,6 +42,27 @@ public sealed class AjustesTests : MundoDeTeste
         Assert.Equal(2, Plain.GetInt(Chaves.NQuali));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    public void A_traffic_level_saved_before_off_was_a_level_moves_up_one_once(int guardado, int agora)
+    {
+        Abre("Blank");
+        Plain.SetInt(Chaves.NFt, 1);
+        Plain.SetInt(Chaves.NTraf, guardado);
+        var a = Novo();
+        a.Carrega();
+        Assert.Equal((agora, agora), (a.trafegoAtual, Plain.GetInt(Chaves.NTraf)));
+
+        // Once only: the next start, and a choice of "off" made since, stay as they are.
+        Novo().Carrega();
+        Assert.Equal(agora, Plain.GetInt(Chaves.NTraf));
+        a.MudaTrafego(0);
+        Novo().Carrega();
+        Assert.Equal(0, Plain.GetInt(Chaves.NTraf));
+    }
+
     // Another test may have left a gamepad plugged in.
     private static void SemControle()
     {

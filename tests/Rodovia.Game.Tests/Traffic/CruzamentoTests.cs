@@ -112,6 +112,57 @@ public sealed class CruzamentoTests
         Assert.True(depois > 320f, $"the car stayed at {depois} m");
     }
 
+    [Fact]
+    public void Cross_traffic_waits_for_a_player_standing_in_the_junction_never_drives_through_him_and_goes_on_when_he_leaves()
+    {
+        var m = MundoTrafego.Cruzamento(150f, RoadProfile.Street);
+        m.Simulador.physicsRadius = m.Simulador.kinematicRadius = 0f;
+
+        // The truck stands across the middle of the crossroads, along the north-south road.
+        var jogador = new GameObject("Jogador");
+        var marca = jogador.AddComponent<Rodovia.Game.TrafficCar.TrafficPlayerCar>();
+        marca.m_width = 2.5f;
+        marca.m_lengthFront = marca.m_lengthRear = 6f;
+        m.World.Step(MundoTrafego.Passo);
+
+        // Cars come from all four arms at town speed.
+        foreach (var lane in Chegadas(m))
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                m.Poe(lane, lane.Length - 40f - (k * 25f), speed: 10f);
+            }
+        }
+
+        var invasoes = 0;
+        var menor = float.PositiveInfinity;
+        m.Roda(40f, () =>
+        {
+            foreach (var v in m.Veiculos)
+            {
+                // The car's footprint against the truck's (both boxes, the truck's along z at the origin).
+                var p = v.Transform.Position;
+                var f = v.Transform.Forward;
+                var meiaX = (MathF.Abs(f.X) * 2.2f) + (MathF.Abs(f.Z) * 0.9f);
+                var meiaZ = (MathF.Abs(f.Z) * 2.2f) + (MathF.Abs(f.X) * 0.9f);
+                var folga = MathF.Max(MathF.Abs(p.X) - meiaX - 1.25f, MathF.Abs(p.Z) - meiaZ - 6f);
+                menor = MathF.Min(menor, folga);
+                invasoes += folga < 0f ? 1 : 0;
+            }
+        });
+
+        Assert.True(invasoes == 0, $"cars drove through the truck {invasoes} times (deepest {menor:0.00} m)");
+        var parados = m.Veiculos.Count(v => m.Simulador.TryGetPlace(v, out _, out _, out var vel) && vel < 0.2f);
+        Assert.True(parados >= 6, $"only {parados} cars wait for the truck");
+
+        // He drives off: the junction clears.
+        jogador.Transform.Position = new Vector3(400f, 0f, 400f);
+        m.Roda(120f);
+        var chegadas = Chegadas(m);
+        var presos = m.Veiculos.Count(v => m.Simulador.TryGetPlace(v, out var line, out _, out _) && line is Lane l && chegadas.Contains(l));
+        Assert.Equal(0, presos);
+    }
+
     private static List<Lane> Chegadas(MundoTrafego m) =>
         [.. m.Dados.m_lanes.Where(l => m.Roads.Lanes[l.Index].ToNode == 0)];
 }

@@ -51,6 +51,11 @@ public sealed class MapaTrafegoTests(ITestOutputHelper saida)
         Assert.Equal(TrafegoMapa.CarrosPorNivel[^1], spawner.maxCarCount);
         Assert.True(spawner.carCount >= 60, $"{spawner.carCount} cars at the start");
         Assert.All(spawner.m_cars, c => Assert.Equal("TrafficCar", c.GameObject.Tag));
+
+        // The player sees them: the main camera draws the cars' layer (it hides the small map's route line).
+        var camera = Rodovia.Engine.Rendering.Camera.Main ?? throw new Xunit.Sdk.XunitException("no main camera");
+        var escondidos = spawner.m_cars.Count(c => (camera.CullingMask & (1 << c.GameObject.Layer)) == 0);
+        Assert.True(escondidos == 0, $"the main camera hides {escondidos} cars' layer");
         var andaram = 0f;
         for (var t = 0f; t < 180f; t += Passo)
         {
@@ -104,6 +109,13 @@ public sealed class MapaTrafegoTests(ITestOutputHelper saida)
             for (var t = 0f; t < porCidade; t += Passo)
             {
                 world.Step(Passo);
+                if (t % 30f < Passo)
+                {
+                    foreach (var l in sim.DescribeStopped(90f))
+                    {
+                        saida.WriteLine($"city {k}, {t:0} s: {l}");
+                    }
+                }
             }
 
             saida.WriteLine($"city {k}: cars {spawner.carCount}, longest stop {sim.longestStop:0} s, watchdog {sim.watchdogRemovals}");

@@ -172,6 +172,7 @@ public sealed class RodasELuzesTests
         Prefs.Close();
         Prefs.Plain.SetInt(Chaves.NovosControles, 2);
         Prefs.Plain.SetInt("nFt", 1);
+        Prefs.Plain.SetInt(Chaves.NTraf, Rodovia.Content.Scenes.Map.TrafegoMapa.CarrosPorNivel.Length - 1);
         var world = World.CreateCurrent();
         world.LoadSceneNow(Cenas.Mapa);
         world.Run(30, 1f / 60f);

@@ -229,6 +229,49 @@ public sealed class SpawnerTests
     }
 
     [Fact]
+    public void A_moving_spawner_centres_its_disc_where_it_is_going_and_after_a_jump_fills_the_new_place_with_driving_cars()
+    {
+        var (m, s) = Monta(maximo: 30);
+        var pos = s.Transform;
+        var inicio = pos.Position;
+        m.World.Step(MundoTrafego.Passo);
+        Assert.True(s.carCount > 0, "no start fill");
+
+        // 20 m/s along the ring's tangent for three seconds: the disc's centre runs 4 s (80 m) ahead of it.
+        for (var t = 0f; t < 3f; t += MundoTrafego.Passo)
+        {
+            pos.Position += new Vector3(20f * MundoTrafego.Passo, 0f, 0f);
+            m.World.Step(MundoTrafego.Passo);
+        }
+
+        s.SpawningPass();
+        Assert.InRange(s.Velocidade.X, 19f, 21f);
+        var aqui = new Vector2(pos.Position.X, pos.Position.Z);
+        Assert.InRange(Vector2.Distance(s.m_center2d, aqui + new Vector2(80f, 0f)), 0f, 2f);
+
+        // Faster than the cap: the centre is at most deslocamentoMaximo ahead.
+        for (var t = 0f; t < 1f; t += MundoTrafego.Passo)
+        {
+            pos.Position += new Vector3(60f * MundoTrafego.Passo, 0f, 0f);
+            m.World.Step(MundoTrafego.Passo);
+        }
+
+        s.SpawningPass();
+        aqui = new Vector2(pos.Position.X, pos.Position.Z);
+        Assert.InRange(Vector2.Distance(s.m_center2d, aqui), s.deslocamentoMaximo - 0.5f, s.deslocamentoMaximo + 0.01f);
+
+        // Put across the ring, 800 m away: the old cars go and the new place fills at once, every car driving.
+        var antigos = s.m_cars.ToList();
+        pos.Position = new Vector3(inicio.X, inicio.Y, -inicio.Z);
+        s.SpawningPass();
+        var novo = new Vector2(pos.Position.X, pos.Position.Z);
+        Assert.True(s.carCount >= 10, $"{s.carCount} cars after the jump");
+        Assert.All(s.m_cars, c => Assert.InRange(Vector2.Distance(c.position2d, novo), s.livreSalto - 0.5f, s.m_radius + 1f));
+        Assert.All(s.m_cars, c => Assert.True(c.velocity.Length() > 1f, $"a car starts at {c.velocity.Length():0.0} m/s"));
+        Assert.All(antigos, c => Assert.True(!c.GameObject.ActiveSelf || s.m_cars.Contains(c)));
+    }
+
+    [Fact]
     public void Spare_cars_are_made_at_the_start_so_that_spawning_while_driving_makes_none()
     {
         var (m, s) = Monta(maximo: 0);

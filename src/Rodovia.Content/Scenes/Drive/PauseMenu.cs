@@ -133,7 +133,7 @@ public static class PauseMenu
         Titulo(painel, "pausa.jogabilidade");
         Linha(painel, "ajustes.trafego", 130f);
         tela.tipoTrafego = Seletor(painel, "tipoTrafego", 130f, tela.BotaoTrafegoMenos, "BotaoTrafegoMenos", tela.BotaoTrafegoMais, "BotaoTrafegoMais",
-            "ajustes.trafegoLeve", "ajustes.trafegoNormal", "ajustes.trafegoIntenso");
+            "ajustes.desligado", "ajustes.trafegoLeve", "ajustes.trafegoNormal", "ajustes.trafegoIntenso");
         Linha(painel, "ajustes.maos", 60f);
         tela.maos = Escolhas(painel, "maos", 60f,
             ("BotaoMaoLigada", "ajustes.mostrar", tela.BotaoMaoLigada),

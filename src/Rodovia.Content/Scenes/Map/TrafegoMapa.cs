@@ -5,9 +5,9 @@ using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
 using Rodovia.Engine.Storage;
-using Rodovia.Game.Flow;
 using Rodovia.Game.Roads;
 using Rodovia.Game.RoadWorld;
+using Rodovia.Game.Settings;
 using Rodovia.Game.Traffic;
 using Rodovia.Game.TrafficCar;
 using Traffic;
@@ -32,8 +32,11 @@ internal static class TrafegoMapa
     public const float Amarelo = 3f;
     public const float Limpeza = 2f;
 
-    /// <summary>The most cars the spawner keeps, per traffic level of the menus (light, normal, heavy).</summary>
-    public static readonly int[] CarrosPorNivel = [25, 50, 100];
+    /// <summary>
+    /// The most cars the spawner keeps, per traffic level of the menus (off, light, normal, heavy). Even the light
+    /// level keeps a highway busy both ways: its lanes hold three fifths of the count the town's streets do (their capacity).
+    /// </summary>
+    public static readonly int[] CarrosPorNivel = [0, 45, 70, 100];
 
     private static readonly Lazy<Mesh> LampadaAcesa = new(() => MeshFactory.Box(new Vector3(0.22f, 0.22f, 0.04f)));
     private static readonly Material Vermelha = Acesa("SemaforoVermelho", 1f, 0.12f, 0.08f);
@@ -72,10 +75,14 @@ internal static class TrafegoMapa
         VisaoDoJogador.MascaraOclusao = 1 << CamadasMapa.Obstaculo;
         // The start fill already holds the chosen level's count (the pause menu sets it again once it stands);
         // a first drive starts at the middle level, as the pause menu's first run sets it.
-        var nivel = Prefs.Plain.GetInt("nFt") == 0 ? 1 : Prefs.Plain.GetInt(Chaves.NTraf);
+        var nivel = Prefs.Plain.GetInt(Rodovia.Game.Flow.Chaves.NFt) == 0 ? 1 : Ajustes.NivelTrafegoGuardado();
         spawner.m_maxCarCount = CarrosPorNivel[Math.Clamp(nivel, 0, CarrosPorNivel.Length - 1)];
         spawner.m_spawnHeight = 0.02f;
         spawner.m_groups = Grupos();
+
+        // Six spares a model: the highway's lanes, busy with trucks and buses the town's streets do not take, drew
+        // four dry within the first minute.
+        spawner.reservaPorModelo = 6;
         spawner.vistoPeloJogador = VisaoDoJogador.Ve;
         return spawner;
     }

@@ -10,6 +10,9 @@ internal sealed class Agent
     {
         StateRef = new VehicleState();
         Entry = new VehicleEntry(StateRef) { Owner = this };
+
+        // Made with the record, not at the first lane change, which may come at any time of a drive.
+        Ghost = new VehicleEntry(StateRef) { isShadow = true, Owner = this };
     }
 
     public IVehicle? Vehicle;

@@ -928,8 +928,10 @@ public class Simulator : Component
                 }
             }
 
-            // Keep right: moving left must pay more than moving right. Leaving a lane that ends is worth any gain.
-            var bias = side == 0 ? 0.3f : -0.2f;
+            // Keep right: moving left must pay more than moving right, and moving right pays even with nothing to
+            // gain (below the threshold), so that a car that has overtaken goes back. Leaving a lane that ends is
+            // worth any gain.
+            var bias = side == 0 ? 0.3f : -0.3f;
             if (mustLeave)
             {
                 if (target.next.Count == 0)

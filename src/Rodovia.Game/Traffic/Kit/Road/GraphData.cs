@@ -40,6 +40,7 @@ public sealed class GraphData : IGraphData
     public static GraphData FromRoads(RoadGraph roads, Func<RoadLane, (float Capacity, VehicleType Mask)>? laneData = null, float spawnSpacing = 20f)
     {
         ArgumentNullException.ThrowIfNull(roads);
+        var byClass = laneData is null;
         laneData ??= DefaultLaneData;
         var g = new GraphData();
         var lanes = new Lane[roads.Lanes.Count];
@@ -144,6 +145,11 @@ public sealed class GraphData : IGraphData
         g.m_junctions = junctions;
         g.NodeJunctions = junctions;
         g.ByRoadLane = lanes;
+        if (byClass)
+        {
+            OpenFastLaneWhereTheRightEnds(lanes);
+        }
+
         g.ComputeEntrySpeeds();
         g.BuildSpawnPoints(spawnSpacing);
         g.Validate();
@@ -152,8 +158,10 @@ public sealed class GraphData : IGraphData
 
     /// <summary>
     /// Capacity and allowed vehicles of a road lane by its road's class. A spawner keeps its full count on town
-    /// streets and avenues, where lanes are many and short, and a share of it on a highway, whose few long lanes
-    /// would otherwise hold a queue; trucks keep off the town streets.
+    /// streets and avenues, where lanes are many and short, and three fifths of it on a highway, whose few long
+    /// lanes would otherwise hold a queue: some fifteen cars a kilometre of lane at the highest level, a busy road
+    /// still moving. Trucks keep off the town streets and, on a highway, off the fast lane: the left lane is where
+    /// cars overtake them.
     /// </summary>
     public static (float Capacity, VehicleType Mask) DefaultLaneData(RoadLane lane)
     {
@@ -161,10 +169,23 @@ public sealed class GraphData : IGraphData
         const VehicleType All = VehicleType.Light | VehicleType.Heavy | VehicleType.Bus | VehicleType.Motorcycle | VehicleType.Other;
         return lane.Edge.Profile.Class switch
         {
-            RoadClass.Highway => (40f, All),
+            RoadClass.Highway when lane.LeftLane is null && lane.RightLane is not null => (60f, All & ~VehicleType.Heavy),
+            RoadClass.Highway => (60f, All),
             RoadClass.Avenue => (100f, All),
             _ => (100f, All & ~VehicleType.Heavy),
         };
+    }
+
+    // A truck whose right lane ends must be able to move left: there the fast lane takes trucks too.
+    private static void OpenFastLaneWhereTheRightEnds(Lane[] lanes)
+    {
+        foreach (var l in lanes)
+        {
+            if ((l.m_vehicleMask & VehicleType.Heavy) == 0 && l.Rank == 3 && l.m_rightLane is { } r && (r.m_vehicleMask & VehicleType.Heavy) != 0 && r.next.Count == 0)
+            {
+                l.m_vehicleMask |= VehicleType.Heavy;
+            }
+        }
     }
 
     public int GetSpawnPointsInRadius(Vector2 cnt, float rad, ref SpawnPoint[] points) => m_spawnPointSet.Query(cnt, 0f, rad, ref points);
