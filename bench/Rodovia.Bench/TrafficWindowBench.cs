@@ -22,7 +22,7 @@ internal static class TrafficWindowBench
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: traffic-window LEVEL [SECONDS] [--cars N] [--breakdown] [--scale S]");
+            Console.Error.WriteLine("usage: traffic-window LEVEL [SECONDS] [--cars N] [--breakdown] [--scale S] [--shots DIR]");
             return 2;
         }
 
@@ -31,6 +31,7 @@ internal static class TrafficWindowBench
         var cars = 100;
         var breakdown = false;
         var scale = float.NaN;
+        string? shots = null;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--cars" && i + 1 < args.Length)
@@ -43,6 +44,11 @@ internal static class TrafficWindowBench
             {
                 scale = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             }
+
+            if (args[i] == "--shots" && i + 1 < args.Length)
+            {
+                shots = Path.GetFullPath(args[i + 1]);
+            }
         }
 
         // Waiting for the GPU after each camera shows where the frame goes, at the cost of some overlap.
@@ -53,6 +59,13 @@ internal static class TrafficWindowBench
         var script = Path.Combine(dir, "autopilot.txt");
         File.WriteAllText(script, "5 click BotaoOkTelaControles\n20 key-down F11\n21 key-up F11\n");
         List<string> line = ["--data-dir", Path.Combine(dir, "data"), "--scene", "07_SPSaoPaulo", "--script", script, "--seconds", seconds];
+        if (shots is not null)
+        {
+            // Frames of a fixed length, so that two builds photograph the same place at the same hour.
+            Directory.CreateDirectory(shots);
+            line.AddRange(["--fixed-step", "0.0166667", "--screenshot", Path.Combine(shots, "last.png")]);
+        }
+
         if (!HostCommandLine.TryParse(line, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -72,7 +85,7 @@ internal static class TrafficWindowBench
                 QualitySettings.SetRenderScale(level, scale);
             }
 
-            return new Alternador(new RaylibBackend { VSync = false }, level, cars);
+            return new Alternador(new RaylibBackend { VSync = false }, level, cars, shots);
         });
 
         try
@@ -88,7 +101,7 @@ internal static class TrafficWindowBench
     }
 
     /// <summary>Wraps the window backend: traffic on and off in turns, frame times and draw calls per turn.</summary>
-    private sealed class Alternador(RaylibBackend inner, int level, int cars) : IPlatformBackend
+    private sealed class Alternador(RaylibBackend inner, int level, int cars, string? shots) : IPlatformBackend
     {
         private const double WarmUpSeconds = 10.0;
         private const int BlockFrames = 24;
@@ -173,9 +186,28 @@ internal static class TrafficWindowBench
             var before = Stopwatch.GetTimestamp();
             inner.Render(world);
             lastRender = (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
+            if (shots is not null)
+            {
+                Photograph(++frame);
+            }
         }
 
         private double lastRender;
+        private int frame;
+
+        // A day picture with the traffic shown, then the same place twelve hours on.
+        private void Photograph(int n)
+        {
+            if (n == 240)
+            {
+                inner.Screenshot(Path.Combine(shots!, $"level{level}-day.png"));
+                EngineObject.FindObjectOfType<Rodovia.Game.Platform.Sky.DayNightCycle>()?.AddHours(12f);
+            }
+            else if (n == 260)
+            {
+                inner.Screenshot(Path.Combine(shots!, $"level{level}-night.png"));
+            }
+        }
 
         private static double Median(List<double> list)
         {

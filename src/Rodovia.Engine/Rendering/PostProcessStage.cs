@@ -140,8 +140,7 @@ internal sealed class PostProcessStage : IDisposable
         var y0 = (2f * rectY / screenHeight) - 1f;
         var x1 = (2f * (rectX + rectWidth) / screenWidth) - 1f;
         var y1 = (2f * (rectY + rectHeight) / screenHeight) - 1f;
-        Raylib.BeginShaderMode(shader.Native);
-        shader.Set(settings, smooth, current!.Width, current.Height);
+        shader.Begin(settings, smooth, current!.Width, current.Height);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(current!.Native.Texture.Id);
         // Clip space and GL textures both run bottom to top: no flip.

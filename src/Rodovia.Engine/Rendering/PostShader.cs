@@ -23,16 +23,14 @@ internal sealed class PostShader : IDisposable
         }
         """;
 
+    // The steps are chosen by #define, not by uniforms: a software rasteriser runs both sides of a branch
+    // under a mask, so a switched-off edge smoothing would still take its eight extra samples per pixel.
     private const string Fragment = """
-        #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform int toneOn;
         uniform vec3 tone;
-        uniform int gradeOn;
         uniform vec2 grade;
         uniform vec3 balance;
-        uniform int smoothOn;
         uniform vec2 texel;
         out vec4 finalColor;
 
@@ -40,6 +38,7 @@ internal sealed class PostShader : IDisposable
 
         vec3 at(vec2 offset) { return texture(texture0, fragTexCoord + offset * texel).rgb; }
 
+        #ifdef SMOOTH
         // Edge smoothing in place of multisampling: where the four diagonal neighbours say there is an edge,
         // blend a few samples taken along it; flat areas keep their pixel as it is.
         vec3 smoothed(vec3 centre)
@@ -62,84 +61,99 @@ internal sealed class PostShader : IDisposable
             float lw = luma(outer);
             return lw < lo || lw > hi ? inner : outer;
         }
+        #endif
 
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
-            if (smoothOn != 0)
-            {
-                c = smoothed(c);
-            }
-
-            if (toneOn != 0)
-            {
-                // tone: exposure, white point squared, mid-grey normalizer
-                vec3 x = max(c * tone.x, vec3(0.0));
-                c = clamp(x * (1.0 + x / tone.y) / (1.0 + x) * tone.z, 0.0, 1.0);
-            }
-
-            if (gradeOn != 0)
-            {
-                // grade: saturation, contrast
-                float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
-                c = vec3(luma) + (c - vec3(luma)) * grade.x;
-                c = vec3(0.5) + (c - vec3(0.5)) * grade.y;
-                c = clamp(c * balance, 0.0, 1.0);
-            }
-
+        #ifdef SMOOTH
+            c = smoothed(c);
+        #endif
+        #ifdef TONE
+            // tone: exposure, white point squared, mid-grey normalizer
+            vec3 x = max(c * tone.x, vec3(0.0));
+            c = clamp(x * (1.0 + x / tone.y) / (1.0 + x) * tone.z, 0.0, 1.0);
+        #endif
+        #ifdef GRADE
+            // grade: saturation, contrast
+            float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            c = vec3(luma) + (c - vec3(luma)) * grade.x;
+            c = vec3(0.5) + (c - vec3(0.5)) * grade.y;
+            c = clamp(c * balance, 0.0, 1.0);
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;
 
-    private readonly int toneOn;
-    private readonly int tone;
-    private readonly int gradeOn;
-    private readonly int grade;
-    private readonly int balance;
-    private readonly int smoothOn;
-    private readonly int texel;
-
-    public PostShader()
-    {
-        Native = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Native))
-        {
-            throw new InvalidOperationException("the post-process shader did not compile");
-        }
-
-        toneOn = Raylib.GetShaderLocation(Native, "toneOn");
-        tone = Raylib.GetShaderLocation(Native, "tone");
-        gradeOn = Raylib.GetShaderLocation(Native, "gradeOn");
-        grade = Raylib.GetShaderLocation(Native, "grade");
-        balance = Raylib.GetShaderLocation(Native, "balance");
-        smoothOn = Raylib.GetShaderLocation(Native, "smoothOn");
-        texel = Raylib.GetShaderLocation(Native, "texel");
-    }
-
-    public Shader Native { get; }
+    private readonly Variant?[] variants = new Variant?[8];
 
     /// <summary>
-    /// Sets the uniforms for <paramref name="settings"/>, with edge smoothing on a picture of
-    /// <paramref name="width"/> × <paramref name="height"/> pixels when <paramref name="smooth"/> (the shader must be bound).
+    /// Binds the variant for <paramref name="settings"/>, with edge smoothing on a picture of
+    /// <paramref name="width"/> × <paramref name="height"/> pixels when <paramref name="smooth"/>, and sets its uniforms.
     /// </summary>
-    public void Set(PostProcessSettings settings, bool smooth, int width, int height)
+    public void Begin(PostProcessSettings settings, bool smooth, int width, int height)
     {
-        var s = Native;
-        Raylib.SetShaderValue(s, smoothOn, smooth ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, texel, new Vector2(1f / Math.Max(1, width), 1f / Math.Max(1, height)), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(s, toneOn, settings.ToneMapping ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, gradeOn, settings.ColorCorrection ? 1 : 0, ShaderUniformDataType.Int);
+        var key = (smooth ? 1 : 0) | (settings.ToneMapping ? 2 : 0) | (settings.ColorCorrection ? 4 : 0);
+        var v = variants[key] ??= new Variant(key);
+        var s = v.Native;
+        Raylib.BeginShaderMode(s);
+        if (smooth)
+        {
+            Raylib.SetShaderValue(s, v.Texel, new Vector2(1f / Math.Max(1, width), 1f / Math.Max(1, height)), ShaderUniformDataType.Vec2);
+        }
+
         if (settings.ToneMapping)
         {
-            Raylib.SetShaderValue(s, tone, new Vector3(settings.Exposure, settings.WhitePointSquared, settings.ToneNormalizer), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, v.Tone, new Vector3(settings.Exposure, settings.WhitePointSquared, settings.ToneNormalizer), ShaderUniformDataType.Vec3);
         }
 
         if (settings.ColorCorrection)
         {
-            Raylib.SetShaderValue(s, grade, new Vector2(settings.Saturation, settings.Contrast), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(s, balance, settings.Balance, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, v.Grade, new Vector2(settings.Saturation, settings.Contrast), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(s, v.Balance, settings.Balance, ShaderUniformDataType.Vec3);
         }
     }
 
-    public void Dispose() => Raylib.UnloadShader(Native);
+    public void Dispose()
+    {
+        for (var i = 0; i < variants.Length; i++)
+        {
+            if (variants[i] is { } v)
+            {
+                Raylib.UnloadShader(v.Native);
+                variants[i] = null;
+            }
+        }
+    }
+
+    private sealed class Variant
+    {
+        public Variant(int key)
+        {
+            var defines = "#version 330\n"
+                + ((key & 1) != 0 ? "#define SMOOTH\n" : "")
+                + ((key & 2) != 0 ? "#define TONE\n" : "")
+                + ((key & 4) != 0 ? "#define GRADE\n" : "");
+            Native = Raylib.LoadShaderFromMemory(Vertex, defines + Fragment);
+            if (!Raylib.IsShaderValid(Native))
+            {
+                throw new InvalidOperationException("the post-process shader did not compile");
+            }
+
+            Tone = Raylib.GetShaderLocation(Native, "tone");
+            Grade = Raylib.GetShaderLocation(Native, "grade");
+            Balance = Raylib.GetShaderLocation(Native, "balance");
+            Texel = Raylib.GetShaderLocation(Native, "texel");
+        }
+
+        public Shader Native { get; }
+
+        public int Tone { get; }
+
+        public int Grade { get; }
+
+        public int Balance { get; }
+
+        public int Texel { get; }
+    }
 }
