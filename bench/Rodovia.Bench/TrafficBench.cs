@@ -5,7 +5,6 @@ using Rodovia.Engine.Core;
 using Rodovia.Engine.Host;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Traffic;
-using Rodovia.Testing;
 
 namespace Rodovia.Bench;
 
@@ -19,7 +18,6 @@ namespace Rodovia.Bench;
 /// </summary>
 internal static class TrafficBench
 {
-    private const string MapScene = "07_SPSaoPaulo";
     private const int SetupFrame = 60;
     private const int WarmUpFrames = 1000;
 
@@ -40,37 +38,20 @@ internal static class TrafficBench
             }
         }
 
-        var dir = Path.Combine(Path.GetTempPath(), $"rodovia-traffic-{Environment.ProcessId}");
-        Directory.CreateDirectory(dir);
-        var script = Path.Combine(dir, "autopilot.txt");
-        File.WriteAllText(script, "30 click BotaoOkTelaControles\n40 key-down F11\n41 key-up F11\n");
         var total = SetupFrame + WarmUpFrames + frames;
-        List<string> line = ["--headless", "--data-dir", Path.Combine(dir, "data"), "--scene", MapScene, "--script", script,
-            "--fixed-step", "0.02", "--frames", total.ToString(CultureInfo.InvariantCulture)];
-        if (!HostCommandLine.TryParse(line, out var options, out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 2;
-        }
-
         Log.ToConsole = false;
-        TestScenes.RegisterAll();
         var backend = new Medidor(new HeadlessBackend(), cars, frames, profile ? new SectionProbe(frames) : null);
-        var code = GameHost.Run(options, _ =>
-        {
-            Prefs.Plain.SetInt("novosControles", 2);
-            return backend;
-        }, TextWriter.Null);
+        var code = MapaAutopiloto.Run(
+            "traffic",
+            "30 click BotaoOkTelaControles\n40 key-down F11\n41 key-up F11\n",
+            ["--headless", "--fixed-step", "0.02", "--frames", total.ToString(CultureInfo.InvariantCulture)],
+            _ =>
+            {
+                Prefs.Plain.SetInt("novosControles", 2);
+                return backend;
+            },
+            TextWriter.Null);
         backend.Print();
-        try
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A log file still open is left for the temp cleaner.
-        }
-
         return code;
     }
 

@@ -4,7 +4,6 @@ using Rodovia.Engine.Core;
 using Rodovia.Engine.Host;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Traffic;
-using Rodovia.Testing;
 using Traffic.Road;
 
 namespace Rodovia.Bench;
@@ -21,40 +20,23 @@ internal static class TrafficCensusBench
     {
         var level = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2;
         var seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 240f;
-        var dir = Path.Combine(Path.GetTempPath(), $"rodovia-traffic-census-{Environment.ProcessId}");
-        Directory.CreateDirectory(dir);
-        var script = Path.Combine(dir, "autopilot.txt");
-        File.WriteAllText(script, "30 click BotaoOkTelaControles\n40 key-down F11\n41 key-up F11\n");
         var frames = (int)(seconds / 0.02f);
-        List<string> line = ["--headless", "--data-dir", Path.Combine(dir, "data"), "--scene", "07_SPSaoPaulo", "--script", script,
-            "--fixed-step", "0.02", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
-        if (!HostCommandLine.TryParse(line, out var options, out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 2;
-        }
-
         Log.ToConsole = false;
-        TestScenes.RegisterAll();
         var backend = new Contador(new HeadlessBackend());
-        var code = GameHost.Run(options, _ =>
-        {
-            Prefs.Plain.SetInt("novosControles", 2);
-            Prefs.Plain.SetInt("nFt", 1);
-            Prefs.Plain.SetInt("nTraf", level);
-            Prefs.Plain.SetInt("nTrafNiveis", 4);
-            return backend;
-        }, TextWriter.Null);
+        var code = MapaAutopiloto.Run(
+            "traffic-census",
+            "30 click BotaoOkTelaControles\n40 key-down F11\n41 key-up F11\n",
+            ["--headless", "--fixed-step", "0.02", "--frames", frames.ToString(CultureInfo.InvariantCulture)],
+            _ =>
+            {
+                Prefs.Plain.SetInt("novosControles", 2);
+                Prefs.Plain.SetInt("nFt", 1);
+                Prefs.Plain.SetInt("nTraf", level);
+                Prefs.Plain.SetInt("nTrafNiveis", 4);
+                return backend;
+            },
+            TextWriter.Null);
         backend.Print();
-        try
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A log file still open is left for the temp cleaner.
-        }
-
         return code;
     }
 

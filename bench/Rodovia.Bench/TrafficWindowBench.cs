@@ -6,7 +6,6 @@ using Rodovia.Engine.Rendering;
 using Rodovia.Engine.Storage;
 using Rodovia.Game.Cameras;
 using Rodovia.Game.Traffic;
-using Rodovia.Testing;
 
 namespace Rodovia.Bench;
 
@@ -54,11 +53,7 @@ internal static class TrafficWindowBench
         // Waiting for the GPU after each camera shows where the frame goes, at the cost of some overlap.
         RenderStats.SyncPerCamera = breakdown;
 
-        var dir = Path.Combine(Path.GetTempPath(), $"rodovia-traffic-window-{Environment.ProcessId}");
-        Directory.CreateDirectory(dir);
-        var script = Path.Combine(dir, "autopilot.txt");
-        File.WriteAllText(script, "5 click BotaoOkTelaControles\n20 key-down F11\n21 key-up F11\n");
-        List<string> line = ["--data-dir", Path.Combine(dir, "data"), "--scene", "07_SPSaoPaulo", "--script", script, "--seconds", seconds];
+        List<string> line = ["--seconds", seconds];
         if (shots is not null)
         {
             // Frames of a fixed length, so that two builds photograph the same place at the same hour.
@@ -66,14 +61,7 @@ internal static class TrafficWindowBench
             line.AddRange(["--fixed-step", "0.0166667", "--screenshot", Path.Combine(shots, "last.png")]);
         }
 
-        if (!HostCommandLine.TryParse(line, out var options, out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 2;
-        }
-
-        TestScenes.RegisterAll();
-        var code = GameHost.Run(options, _ =>
+        var code = MapaAutopiloto.Run("traffic-window", "5 click BotaoOkTelaControles\n20 key-down F11\n21 key-up F11\n", line, _ =>
         {
             Prefs.Plain.SetInt("nQuali", level);
             Prefs.Plain.SetInt("vEffects", 1);
@@ -87,15 +75,6 @@ internal static class TrafficWindowBench
 
             return new Alternador(new RaylibBackend { VSync = false }, level, cars, shots);
         });
-
-        try
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A log file still open is left for the temp cleaner.
-        }
 
         return code;
     }
