@@ -1,10 +1,7 @@
-using Rodovia.Content.Scenes.Map;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Rendering;
-using Rodovia.Engine.Storage;
-using Rodovia.Game.Flow;
+using Rodovia.Game.Tests.Traffic;
 using Rodovia.Game.Traffic;
-using Rodovia.Testing;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Cameras;
@@ -18,13 +15,7 @@ public sealed class CamadasCamerasTests
     [Fact]
     public void The_driver_and_the_mirrors_see_the_traffic_and_only_the_small_map_shows_the_route()
     {
-        Log.ToConsole = false;
-        TestScenes.RegisterAll();
-        Prefs.Close();
-        Prefs.Plain.SetInt(Chaves.NovosControles, 2);
-        Prefs.Plain.SetInt(Chaves.NTraf, TrafegoMapa.CarrosPorNivel.Length - 1);
-        var world = World.CreateCurrent();
-        world.LoadSceneNow(Cenas.Mapa);
+        var world = MapaComTrafego.Abre();
         world.Run(90, 1f / 60f);
 
         var spawner = EngineObject.FindObjectOfType<TrafficSpawner>()!;

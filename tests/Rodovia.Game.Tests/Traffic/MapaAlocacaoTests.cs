@@ -1,9 +1,5 @@
-using Rodovia.Content.Scenes.Map;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Storage;
-using Rodovia.Game.Flow;
 using Rodovia.Game.Traffic;
-using Rodovia.Testing;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -26,14 +22,7 @@ public sealed class MapaAlocacaoTests(ITestOutputHelper saida)
     [Fact]
     public void A_settled_map_with_traffic_allocates_next_to_nothing_per_frame()
     {
-        Log.ToConsole = false;
-        TestScenes.RegisterAll();
-        Prefs.Close();
-        Prefs.Plain.SetInt(Chaves.NovosControles, 2);
-        Prefs.Plain.SetInt("nFt", 1);
-        Prefs.Plain.SetInt(Chaves.NTraf, TrafegoMapa.CarrosPorNivel.Length - 1);
-        var world = World.CreateCurrent();
-        world.LoadSceneNow(Cenas.Mapa);
+        var world = MapaComTrafego.Abre();
         var spawner = EngineObject.FindObjectOfType<TrafficSpawner>() ?? throw new Xunit.Sdk.XunitException("no spawner");
 
         // Long enough for every pool, list and cache to reach its size.

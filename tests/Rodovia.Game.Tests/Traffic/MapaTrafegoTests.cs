@@ -1,10 +1,7 @@
 using Rodovia.Content.Scenes.Map;
 using Rodovia.Engine.Core;
-using Rodovia.Engine.Storage;
 using Rodovia.Game.Behaviours;
-using Rodovia.Game.Flow;
 using Rodovia.Game.Traffic;
-using Rodovia.Testing;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -21,14 +18,7 @@ public sealed class MapaTrafegoTests(ITestOutputHelper saida)
 
     private static World Mapa(out TrafficSpawner spawner, out TrafficSimulator sim)
     {
-        Log.ToConsole = false;
-        TestScenes.RegisterAll();
-        Prefs.Close();
-        Prefs.Plain.SetInt(Chaves.NovosControles, 2);
-        Prefs.Plain.SetInt("nFt", 1);
-        Prefs.Plain.SetInt(Chaves.NTraf, TrafegoMapa.CarrosPorNivel.Length - 1);
-        var world = World.CreateCurrent();
-        world.LoadSceneNow(Cenas.Mapa);
+        var world = MapaComTrafego.Abre();
         world.Run(90, 1f / 60f);
         spawner = EngineObject.FindObjectOfType<TrafficSpawner>() ?? throw new Xunit.Sdk.XunitException("no spawner");
         sim = EngineObject.FindObjectOfType<TrafficSimulator>() ?? throw new Xunit.Sdk.XunitException("no traffic simulator");

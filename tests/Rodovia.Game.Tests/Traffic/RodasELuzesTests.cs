@@ -3,8 +3,6 @@ using Rodovia.Content.Templates;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
 using Rodovia.Engine.Rendering;
-using Rodovia.Engine.Storage;
-using Rodovia.Game.Flow;
 using Rodovia.Game.Platform.Sky;
 using Rodovia.Game.Roads;
 using Rodovia.Game.TrafficCar;
@@ -167,14 +165,7 @@ public sealed class RodasELuzesTests
     [Fact]
     public void On_the_map_the_traffic_cars_stand_on_a_layer_the_view_and_the_mirrors_draw()
     {
-        Log.ToConsole = false;
-        TestScenes.RegisterAll();
-        Prefs.Close();
-        Prefs.Plain.SetInt(Chaves.NovosControles, 2);
-        Prefs.Plain.SetInt("nFt", 1);
-        Prefs.Plain.SetInt(Chaves.NTraf, Rodovia.Content.Scenes.Map.TrafegoMapa.CarrosPorNivel.Length - 1);
-        var world = World.CreateCurrent();
-        world.LoadSceneNow(Cenas.Mapa);
+        var world = MapaComTrafego.Abre();
         world.Run(30, 1f / 60f);
 
         var carro = EngineObject.FindObjectOfType<TrafficAICar>()!;
