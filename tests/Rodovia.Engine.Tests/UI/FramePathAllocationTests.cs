@@ -59,9 +59,22 @@ public sealed class FramePathAllocationTests
 
             world.Step(1f / 60f);
             RunFrames(80);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            RunFrames(200);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A collection started by another thread (a background save, a collider build) can book a few KB of this
+            // thread's allocation buffer to it, with nothing allocated; such a window is measured again. Frames that do
+            // allocate show it in every window.
+            long allocated;
+            var tries = 0;
+            bool collected;
+            do
+            {
+                var collections = GC.CollectionCount(0);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                RunFrames(200);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                collected = GC.CollectionCount(0) != collections;
+            }
+            while (collected && ++tries < 5);
+
             Assert.Equal(0, allocated);
             Assert.NotNull(listener);
             Assert.True(engine.IsPlaying);
