@@ -99,9 +99,26 @@ internal sealed partial class PhysicsWorld
         return found;
     }
 
-    public bool TryGetCollider(RigidBodyShape shape, out ColliderState state) => byShape.TryGetValue(shape.ShapeId, out state!);
+    /// <summary>
+    /// The collider of a shape, if it takes part in contacts and queries. A static collider's shapes are found
+    /// through their body, whose tag it is (a map chunk has thousands); a rigid body's through the shape's id.
+    /// </summary>
+    public bool TryGetCollider(RigidBodyShape shape, out ColliderState state) => TryGetCollider(shape.RigidBody, shape.ShapeId, out state);
 
-    public bool TryGetCollider(ulong shapeId, out ColliderState state) => byShape.TryGetValue(shapeId, out state!);
+    /// <summary>The collider of the shape <paramref name="shapeId"/> carried by <paramref name="body"/>; see above.</summary>
+    public bool TryGetCollider(JRigidBody? body, ulong shapeId, out ColliderState state)
+    {
+        if (body?.Tag is ColliderState s)
+        {
+            state = s;
+            return s.Live;
+        }
+
+        return byShape.TryGetValue(shapeId, out state!);
+    }
+
+    /// <summary>A static shape still going in or coming out of a streamed collider: it touches nothing yet.</summary>
+    private static bool Dormant(RigidBodyShape shape) => shape.RigidBody?.Tag is ColliderState { Live: false };
 
     // ---- registration (called from OnEnable / OnDisable) ----
 
@@ -275,6 +292,13 @@ internal sealed partial class PhysicsWorld
         }
 
         var target = c.AttachedRigidbody?.State;
+        if (target is null && s.Owner is null && s.Streaming && !s.StreamIn)
+        {
+            // Switched on again while its shapes were still being taken out: they go back in from where they are.
+            ResumeStream(s);
+            return;
+        }
+
         if (target != s.Owner || (target is null && s.StaticBody is null))
         {
             Detach(s, leaving: false);
@@ -322,11 +346,25 @@ internal sealed partial class PhysicsWorld
         }
         else if (s.StaticBody is { } body)
         {
+            // Out of contacts and queries at once, whether its shapes leave now or a few a step.
+            s.Live = false;
             ForgetShapes(s);
+            RemoveStatic(s);
+            if (leaving && !s.Collider.IsDestroyed && s.Collider is MeshCollider { Streamed: true })
+            {
+                StreamOut(s, body);
+                return;
+            }
+
+            StopStreaming(s);
             if (s.Collider is MeshCollider && !s.Collider.IsDestroyed)
             {
                 // Emptied, the body leaves the broadphase and its shapes are free for the next switch-on.
-                body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                if (body.Shapes.Count > 0)
+                {
+                    body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                }
+
                 s.ParkedBody = body;
             }
             else
@@ -335,7 +373,6 @@ internal sealed partial class PhysicsWorld
             }
 
             s.StaticBody = null;
-            RemoveStatic(s);
         }
 
         if (s.ParkedBody is { } parked && s.Collider.IsDestroyed)
@@ -380,6 +417,14 @@ internal sealed partial class PhysicsWorld
     {
         var t = s.Collider.Transform;
         var scale = t.LossyScale;
+        if (s.Collider is MeshCollider { Streamed: true } mesh && mesh.TriangleCount > 0 && s.Collider.AttachedRigidbody is null)
+        {
+            s.BuiltScale = scale;
+            s.TransformVersion = t.Version;
+            StreamIn(s, PlaceStaticBody(s));
+            return;
+        }
+
         shapeBuffer.Clear();
         s.Collider.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), shapeBuffer);
         s.BuiltScale = scale;
@@ -389,24 +434,32 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        var body = s.ParkedBody
-            ?? (s.Collider is MeshCollider && spareStaticBodies.TryPop(out var spare) ? spare : CreateBody(MotionType.Static));
-        s.ParkedBody = null;
-        s.Shapes.EnsureCapacity(shapeBuffer.Count);
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
+        var body = PlaceStaticBody(s);
         foreach (var shape in shapeBuffer)
         {
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            s.Shapes.Add(shape);
-            byShape[shape.ShapeId] = s;
         }
+
+        s.Live = true;
+    }
+
+    /// <summary>The body that will carry a static collider's shapes, posed at its transform: its own kept one, a spare, or a new one.</summary>
+    private JRigidBody PlaceStaticBody(ColliderState s)
+    {
+        var t = s.Collider.Transform;
+        var body = s.ParkedBody
+            ?? (s.Collider is MeshCollider && spareStaticBodies.TryPop(out var spare) ? spare : CreateBody(MotionType.Static));
+        s.ParkedBody = null;
+        body.Tag = s;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
 
         // Placing a body wakes it for the next step, and Jitter never puts a static body back to sleep: its
         // shapes would stay in the broadphase's active set and cost every step (a map's roads, thousands).
         body.SetActivationState(false);
         s.StaticBody = body;
         AddStatic(s);
+        return body;
     }
 
     private void AddStatic(ColliderState s)

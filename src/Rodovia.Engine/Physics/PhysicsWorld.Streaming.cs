@@ -1,0 +1,210 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Rodovia.Engine.Physics;
+
+/// <summary>
+/// Streamed static meshes (<see cref="MeshCollider.Streamed"/>): their triangles go into the broadphase, or come
+/// out of it, a few each step instead of all in one frame. Each triangle is a tree insertion with its own search
+/// and overlap walk, several microseconds; a map chunk of a few hundred cost milliseconds at once. Until its last
+/// triangle is in, a chunk touches nothing and no query sees it; once switched off it stops touching at once.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>Triangles put in or taken out per step, over all streamed colliders.</summary>
+    public const int StreamedShapesPerStep = 48;
+
+    private readonly List<ColliderState> streaming = [];
+
+    /// <summary>Static colliders whose shapes are still going in or coming out.</summary>
+    public int StreamingCount => streaming.Count;
+
+    /// <summary>Starts putting a streamed mesh's shapes on its freshly placed body.</summary>
+    private void StreamIn(ColliderState s, JRigidBody body)
+    {
+        s.Live = false;
+        s.StreamIn = true;
+        s.StreamCursor = 0;
+        s.StreamShapes = null;
+        ClearBody(body);
+        Enlist(s);
+    }
+
+    /// <summary>Switched off: it has stopped touching (the caller made it dormant); its shapes leave a few a step.</summary>
+    private void StreamOut(ColliderState s, JRigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            Jitter.Remove(arbiter);
+        }
+
+        s.StreamIn = false;
+        Enlist(s);
+    }
+
+    /// <summary>Switched on again while still coming out: the shapes still on the body stay, the others go back.</summary>
+    private void ResumeStream(ColliderState s)
+    {
+        var body = s.StaticBody!;
+        if (s.StreamShapes is not { } shapes || (body.Shapes.Count > 0 && Array.IndexOf(shapes, body.Shapes[0]) < 0))
+        {
+            // Not known which build the body carries: it starts from empty.
+            s.StreamShapes = null;
+        }
+
+        s.StreamIn = true;
+        s.StreamCursor = 0;
+        AddStatic(s);
+    }
+
+    private void Enlist(ColliderState s)
+    {
+        if (!s.Streaming)
+        {
+            s.Streaming = true;
+            streaming.Add(s);
+        }
+    }
+
+    private void StopStreaming(ColliderState s)
+    {
+        if (s.Streaming)
+        {
+            s.Streaming = false;
+            streaming.Remove(s);
+        }
+
+        s.StreamShapes = null;
+    }
+
+    /// <summary>The step's share of the streamed colliders' work, oldest first.</summary>
+    private void AdvanceStreams()
+    {
+        if (streaming.Count == 0)
+        {
+            return;
+        }
+
+        var probe = owner.Probe;
+        var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+        var budget = StreamedShapesPerStep;
+        for (var i = 0; i < streaming.Count && budget > 0;)
+        {
+            var s = streaming[i];
+            budget -= Advance(s, budget, mayWait: true);
+            if (i < streaming.Count && streaming[i] == s)
+            {
+                i++;
+            }
+        }
+
+        probe?.Measured(null, "(inside) colliders built", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+    }
+
+    /// <summary>Finishes at once whatever a collider's shapes still have to do (a jump needs its ground now).</summary>
+    internal void FinishStreaming(Collider collider)
+    {
+        if (collider.State is { Streaming: true } s)
+        {
+            Advance(s, int.MaxValue, mayWait: false);
+        }
+    }
+
+    /// <summary>Moves up to <paramref name="budget"/> shapes of <paramref name="s"/>; returns how many it moved.</summary>
+    private int Advance(ColliderState s, int budget, bool mayWait)
+    {
+        var body = s.StaticBody!;
+        var used = 0;
+        if (!s.StreamIn || s.Collider.IsDestroyed)
+        {
+            var list = body.Shapes;
+            while (list.Count > 0 && used < budget)
+            {
+                // From the front: the list then only shifts, where a search from the back would walk it all.
+                body.RemoveShape(list[0], MassInertiaUpdateMode.Preserve);
+                used++;
+            }
+
+            if (list.Count == 0)
+            {
+                StopStreaming(s);
+                s.StaticBody = null;
+                if (s.Collider.IsDestroyed)
+                {
+                    Jitter.Remove(body);
+                }
+                else
+                {
+                    s.ParkedBody = body;
+                }
+            }
+
+            return used;
+        }
+
+        var shapes = s.StreamShapes ??= ShapesToStream(s, body, mayWait);
+        if (shapes is null)
+        {
+            return 0;
+        }
+
+        while (s.StreamCursor < shapes.Length && used < budget)
+        {
+            var shape = shapes[s.StreamCursor++];
+            if (shape.RigidBody is null)
+            {
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                used++;
+            }
+        }
+
+        if (s.StreamCursor == shapes.Length)
+        {
+            StopStreaming(s);
+            s.Live = true;
+        }
+
+        return used;
+    }
+
+    /// <summary>
+    /// The shapes a streamed mesh puts in: those built ahead (some may be on its body already, when it comes back
+    /// before it was all out), or null while their build is still under way; built here if none is.
+    /// </summary>
+    private RigidBodyShape[]? ShapesToStream(ColliderState s, JRigidBody body, bool mayWait)
+    {
+        var mesh = (MeshCollider)s.Collider;
+        if (mesh.ShapesFor(s.BuiltScale, body) is { } ready)
+        {
+            return ready;
+        }
+
+        // What the body still carries is of another build.
+        ClearBody(body);
+        if (mayWait)
+        {
+            mesh.Prepare();
+            if (mesh.IsBuilding)
+            {
+                return null;
+            }
+        }
+
+        shapeBuffer.Clear();
+        mesh.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, s.BuiltScale), shapeBuffer);
+        return mesh.ShapesFor(s.BuiltScale, body) ?? [.. shapeBuffer];
+    }
+
+    /// <summary>Takes every shape off a static body without the set Jitter's own removal of many builds.</summary>
+    private static void ClearBody(JRigidBody body)
+    {
+        var list = body.Shapes;
+        while (list.Count > 0)
+        {
+            body.RemoveShape(list[0], MassInertiaUpdateMode.Preserve);
+        }
+    }
+}
