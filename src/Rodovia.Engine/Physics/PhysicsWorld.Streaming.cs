@@ -14,12 +14,12 @@ namespace Rodovia.Engine.Physics;
 internal sealed partial class PhysicsWorld
 {
     /// <summary>Triangles put in or taken out per step, over all streamed colliders.</summary>
-    public const int StreamedShapesPerStep = 48;
+    public const int StreamedShapesPerStep = 24;
 
     private readonly List<ColliderState> streaming = [];
 
-    /// <summary>Static colliders whose shapes are still going in or coming out.</summary>
-    public int StreamingCount => streaming.Count;
+    /// <summary>Shapes in the broadphase, awake or not.</summary>
+    public int ProxyCount => Jitter.DynamicTree.Proxies.Count;
 
     /// <summary>Starts putting a streamed mesh's shapes on its freshly placed body.</summary>
     private void StreamIn(ColliderState s, JRigidBody body)
@@ -151,14 +151,22 @@ internal sealed partial class PhysicsWorld
             return 0;
         }
 
-        while (s.StreamCursor < shapes.Length && used < budget)
+        // Those still on the body (it came back before it was all out) are passed over for free.
+        for (; s.StreamCursor < shapes.Length; s.StreamCursor++)
         {
-            var shape = shapes[s.StreamCursor++];
-            if (shape.RigidBody is null)
+            var shape = shapes[s.StreamCursor];
+            if (shape.RigidBody is not null)
             {
-                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                used++;
+                continue;
             }
+
+            if (used == budget)
+            {
+                break;
+            }
+
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            used++;
         }
 
         if (s.StreamCursor == shapes.Length)
