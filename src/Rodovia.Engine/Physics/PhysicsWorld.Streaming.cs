@@ -90,14 +90,22 @@ internal sealed partial class PhysicsWorld
         var probe = owner.Probe;
         var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+        // Those going in first, oldest first: one left behind can wait, one ahead is about to be needed.
         var budget = StreamedShapesPerStep;
-        for (var i = 0; i < streaming.Count && budget > 0;)
+        for (var pass = 0; pass < 2; pass++)
         {
-            var s = streaming[i];
-            budget -= Advance(s, budget, mayWait: true);
-            if (i < streaming.Count && streaming[i] == s)
+            for (var i = 0; i < streaming.Count && budget > 0;)
             {
-                i++;
+                var s = streaming[i];
+                if (s.StreamIn == (pass == 0))
+                {
+                    budget -= Advance(s, budget, mayWait: true);
+                }
+
+                if (i < streaming.Count && streaming[i] == s)
+                {
+                    i++;
+                }
             }
         }
 

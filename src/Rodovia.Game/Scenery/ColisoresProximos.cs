@@ -75,15 +75,15 @@ public sealed class ColisoresProximos : Component
                 colisor.SetActive(true);
                 novos++;
             }
-            else if (d > raioDesliga)
+            else
             {
-                Gradual(malha);
-                colisor.SetActive(false);
-            }
-            else if (colisor.ActiveSelf)
-            {
-                // One still going in is whole now: the jump may have landed on it.
+                // All at once after a jump, off too: chunks left behind going out a few triangles a step would
+                // hold back the ones switched on ahead. One still going in is whole now: the jump may land on it.
                 Imediato(malha);
+                if (d > raioDesliga)
+                {
+                    colisor.SetActive(false);
+                }
             }
 
             if (colisor.ActiveSelf)

@@ -121,6 +121,27 @@ public class StreamedMeshTests
     }
 
     [Fact]
+    public void A_mesh_going_in_is_not_held_back_by_one_still_going_out()
+    {
+        var (world, ground, mesh, _) = Fixture();
+        mesh.Streamed = true;
+        ground.SetActive(true);
+        StepsUntilLive(world, mesh);
+        var ahead = Scene.MeshGround(cells: 10, height: 1f);
+        ahead.Transform.Position = new Vector3(0f, 0f, 200f);
+        var aheadMesh = ahead.GetComponent<MeshCollider>()!;
+        aheadMesh.Streamed = true;
+
+        ground.SetActive(false);
+        world.Steps(1);
+        var steps = StepsUntilLive(world, aheadMesh);
+
+        Assert.Equal((aheadMesh.TriangleCount + PhysicsWorld.StreamedShapesPerStep - 1) / PhysicsWorld.StreamedShapesPerStep, steps);
+        Assert.True(Physics.Raycast(new Vector3(3.3f, 10f, 192.9f), -Vector3.UnitY, out var hit));
+        Assert.Same(aheadMesh, hit.Collider);
+    }
+
+    [Fact]
     public void A_streamed_mesh_made_whole_on_the_spot_is_ground_at_once()
     {
         // A jump (a place, a restore) lands on a chunk whose triangles were still going in.
