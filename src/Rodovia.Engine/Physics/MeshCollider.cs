@@ -54,7 +54,7 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    /// <summary>Whether its shapes take part in contacts and casts now (false while streamed ones are still going in).</summary>
+    /// <summary>Whether the static mesh takes part in contacts and casts now (false while a streamed one is still going in).</summary>
     public bool IsLive => State is { Live: true, Registered: true };
 
     /// <summary>A background build of the current mesh is queued or under way.</summary>

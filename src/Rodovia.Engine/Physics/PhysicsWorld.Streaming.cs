@@ -47,13 +47,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>Switched on again while still coming out: the shapes still on the body stay, the others go back.</summary>
     private void ResumeStream(ColliderState s)
     {
-        var body = s.StaticBody!;
-        if (s.StreamShapes is not { } shapes || (body.Shapes.Count > 0 && Array.IndexOf(shapes, body.Shapes[0]) < 0))
-        {
-            // Not known which build the body carries: it starts from empty.
-            s.StreamShapes = null;
-        }
-
+        // Which shapes go in is asked again: the mesh may have changed, or its build landed, since it went in.
+        s.StreamShapes = null;
         s.StreamIn = true;
         s.StreamCursor = 0;
         AddStatic(s);
@@ -192,13 +187,14 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private RigidBodyShape[]? ShapesToStream(ColliderState s, JRigidBody body, bool mayWait)
     {
+        // A body carries one build's shapes: those still on it must be of this one, or they all go.
         var mesh = (MeshCollider)s.Collider;
-        if (mesh.ShapesFor(s.BuiltScale, body) is { } ready)
+        var list = body.Shapes;
+        if (mesh.ShapesFor(s.BuiltScale, body) is { } ready && (list.Count == 0 || Array.IndexOf(ready, list[0]) >= 0))
         {
             return ready;
         }
 
-        // What the body still carries is of another build.
         ClearBody(body);
         if (mayWait)
         {

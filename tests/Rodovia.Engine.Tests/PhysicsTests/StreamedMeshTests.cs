@@ -130,15 +130,45 @@ public class StreamedMeshTests
         var ahead = Scene.MeshGround(cells: 10, height: 1f);
         ahead.Transform.Position = new Vector3(0f, 0f, 200f);
         var aheadMesh = ahead.GetComponent<MeshCollider>()!;
+        ahead.SetActive(false);
+        aheadMesh.Prepare();
+        Assert.True(SpinWait.SpinUntil(() => aheadMesh.IsPrepared, TimeSpan.FromSeconds(30)), "the background build never finished");
         aheadMesh.Streamed = true;
 
         ground.SetActive(false);
         world.Steps(1);
+        ahead.SetActive(true);
         var steps = StepsUntilLive(world, aheadMesh);
 
         Assert.Equal((aheadMesh.TriangleCount + PhysicsWorld.StreamedShapesPerStep - 1) / PhysicsWorld.StreamedShapesPerStep, steps);
         Assert.True(Physics.Raycast(new Vector3(3.3f, 10f, 192.9f), -Vector3.UnitY, out var hit));
         Assert.Same(aheadMesh, hit.Collider);
+    }
+
+    [Fact]
+    public void A_mesh_built_on_the_spot_before_its_build_landed_comes_back_with_one_set_of_triangles()
+    {
+        var world = Scene.NewWorld();
+        var ground = Scene.MeshGround(cells: Cells, height: 1f);
+        var mesh = ground.GetComponent<MeshCollider>()!;
+        ground.SetActive(false);
+        world.Steps(1);
+        var others = Proxies(world);
+
+        // Switched on whole while its build is under way: built here, then the build lands with other shapes.
+        mesh.Prepare();
+        ground.SetActive(true);
+        Assert.True(Hits());
+        Assert.True(SpinWait.SpinUntil(() => !mesh.IsBuilding, TimeSpan.FromSeconds(30)), "the background build never finished");
+
+        mesh.Streamed = true;
+        ground.SetActive(false);
+        world.Steps(20);
+        ground.SetActive(true);
+        StepsUntilLive(world, mesh);
+
+        Assert.Equal(others + Triangles, Proxies(world));
+        Assert.True(Hits());
     }
 
     [Fact]
