@@ -46,9 +46,8 @@ internal sealed partial class PhysicsWorld
             SubstepCount = Settings.Substeps,
         };
         // Jitter's own tree filter only keeps a body's shapes apart; static shapes of different bodies (a road
-        // lying on the terrain) would otherwise fill the pair set with millions of pairs walked every step. Asked
-        // first: a map chunk's triangle going in meets mostly other static triangles.
-        Jitter.DynamicTree.Filter = static (a, b) => !BothStatic(a, b) && JWorld.DefaultDynamicTreeFilter(a, b);
+        // lying on the terrain) would otherwise fill the pair set with millions of pairs walked every step.
+        Jitter.DynamicTree.Filter = static (a, b) => JWorld.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
         edgeFilter = new TriangleEdgeCollisionFilter();
         Jitter.NarrowPhaseFilter = (INarrowPhaseFilter)Jitter.BroadPhaseFilter;
         Jitter.PreSubStep += ApplyContinuousForces;
