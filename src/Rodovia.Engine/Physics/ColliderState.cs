@@ -30,6 +30,9 @@ internal sealed class ColliderState
     /// </summary>
     public JRigidBody? ParkedBody { get; set; }
 
+    /// <summary>How many shapes the list of the body it holds (carrying or parked) has had room for.</summary>
+    public int BodyRoom { get; set; }
+
     /// <summary>Shapes on a rigid body, kept to take them off again; a static body's own list holds a static collider's.</summary>
     public List<RigidBodyShape> Shapes { get; } = [];
 

@@ -141,7 +141,8 @@ internal sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    s.ParkedBody = body;
+                    // To the spares at once: the chunk left behind seldom comes back, a new one ahead soon needs it.
+                    Spare(s, body);
                 }
             }
 
@@ -176,6 +177,7 @@ internal sealed partial class PhysicsWorld
         {
             StopStreaming(s);
             s.Live = true;
+            s.BodyRoom = Math.Max(s.BodyRoom, body.Shapes.Count);
         }
 
         return used;

@@ -27,9 +27,9 @@ internal sealed partial class PhysicsWorld
     private readonly List<BodyState> bodies = [];
     private readonly List<ColliderState> statics = [];
 
-    // Emptied static bodies of mesh colliders that let their shapes go: a new chunk takes one, whose shape list
-    // already holds thousands, instead of growing a new one.
-    private readonly Stack<JRigidBody> spareStaticBodies = [];
+    // Emptied static bodies of mesh colliders that let their shapes go, with the room their shape list has: a new
+    // chunk takes the one that fits it best instead of growing a new one.
+    private readonly List<(JRigidBody Body, int Room)> spareStaticBodies = [];
     private readonly List<ColliderState> pendingColliders = [];
     private readonly List<BodyState> dirtyBodies = [];
     private readonly Dictionary<ulong, ColliderState> byShape = [];
@@ -397,8 +397,7 @@ internal sealed partial class PhysicsWorld
     {
         if (collider.State is { ParkedBody: { } parked } s && s.StaticBody is null)
         {
-            spareStaticBodies.Push(parked);
-            s.ParkedBody = null;
+            Spare(s, parked);
         }
     }
 
@@ -441,14 +440,54 @@ internal sealed partial class PhysicsWorld
         }
 
         s.Live = true;
+        s.BodyRoom = Math.Max(s.BodyRoom, body.Shapes.Count);
+    }
+
+    /// <summary>Hands a mesh collider's emptied body to the spares, with the room its list has.</summary>
+    private void Spare(ColliderState s, JRigidBody body)
+    {
+        spareStaticBodies.Add((body, s.BodyRoom));
+        s.ParkedBody = null;
+        s.BodyRoom = 0;
+    }
+
+    /// <summary>The spare body whose room fits <paramref name="shapes"/> best (the largest if none is big enough), or null.</summary>
+    private JRigidBody? TakeSpare(ColliderState s, int shapes)
+    {
+        var best = -1;
+        for (var i = 0; i < spareStaticBodies.Count; i++)
+        {
+            var room = spareStaticBodies[i].Room;
+            if (best < 0)
+            {
+                best = i;
+                continue;
+            }
+
+            var bestRoom = spareStaticBodies[best].Room;
+            if (bestRoom >= shapes ? room >= shapes && room < bestRoom : room > bestRoom)
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            return null;
+        }
+
+        var (body, r) = spareStaticBodies[best];
+        spareStaticBodies[best] = spareStaticBodies[^1];
+        spareStaticBodies.RemoveAt(spareStaticBodies.Count - 1);
+        s.BodyRoom = r;
+        return body;
     }
 
     /// <summary>The body that will carry a static collider's shapes, posed at its transform: its own kept one, a spare, or a new one.</summary>
     private JRigidBody PlaceStaticBody(ColliderState s)
     {
         var t = s.Collider.Transform;
-        var body = s.ParkedBody
-            ?? (s.Collider is MeshCollider && spareStaticBodies.TryPop(out var spare) ? spare : CreateBody(MotionType.Static));
+        var body = s.ParkedBody ?? (s.Collider is MeshCollider mesh ? TakeSpare(s, mesh.TriangleCount) : null) ?? CreateBody(MotionType.Static);
         s.ParkedBody = null;
         body.Tag = s;
         body.Position = t.Position.ToJ();

@@ -213,6 +213,42 @@ public class StreamedMeshTests
     }
 
     [Fact]
+    public void A_new_chunk_takes_the_spare_body_with_room_for_it_and_allocates_nothing()
+    {
+        var (world, ground, mesh, _) = Fixture();
+        var small = Scene.MeshGround(cells: 10, height: 3f);
+        small.Transform.Position = new Vector3(500f, 0f, 0f);
+        small.GetComponent<MeshCollider>()!.Streamed = true;
+        mesh.Streamed = true;
+        ground.SetActive(true);
+        StepsUntilLive(world, mesh);
+        world.Steps(5);
+
+        // Both go out, the big one first: its body is not the last spare.
+        ground.SetActive(false);
+        world.Steps((Triangles / PhysicsWorld.StreamedShapesPerStep) + 1);
+        small.SetActive(false);
+        world.Steps(20);
+
+        var other = Scene.MeshGround(cells: Cells, height: 2f);
+        var otherMesh = other.GetComponent<MeshCollider>()!;
+        other.SetActive(false);
+        otherMesh.Prepare();
+        Assert.True(SpinWait.SpinUntil(() => otherMesh.IsPrepared, TimeSpan.FromSeconds(30)), "the background build never finished");
+        otherMesh.Streamed = true;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        other.SetActive(true);
+        StepsUntilLive(world, otherMesh);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A body grown again for 7200 triangles would be over 100 kB.
+        Assert.True(bytes < 2_000, $"{bytes} B switching on a chunk with a body to fit it among the spares");
+        Assert.True(Physics.Raycast(Above, -Vector3.UnitY, out var hit));
+        Assert.Same(otherMesh, hit.Collider);
+    }
+
+    [Fact]
     public void Switching_a_streamed_mesh_off_and_on_again_allocates_nothing()
     {
         var (world, ground, mesh, _) = Fixture();
