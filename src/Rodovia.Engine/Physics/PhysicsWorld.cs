@@ -52,6 +52,7 @@ internal sealed partial class PhysicsWorld
         Jitter.NarrowPhaseFilter = (INarrowPhaseFilter)Jitter.BroadPhaseFilter;
         Jitter.PreSubStep += ApplyContinuousForces;
         InitJoints();
+        WarmUpShapeRemoval();
         owner.FixedStepSystems.Add(Step);
         owner.BeforeFixedStepsHooks.Add(RestoreSimulatedPoses);
         owner.AfterFixedStepsHooks.Add(ShowInterpolatedPoses);
@@ -211,6 +212,19 @@ internal sealed partial class PhysicsWorld
             st.ShapesDirty = true;
             dirtyBodies.Add(st);
         }
+    }
+
+    // The first map chunk left behind takes Jitter's shape removal through code not run before in the process:
+    // compiled then, it cost that frame a millisecond or more. A shape put on a throwaway body and taken off again
+    // compiles it here, at the scene's load; the world is left as it was.
+    private void WarmUpShapeRemoval()
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var shape = new SphereShape(0.1f);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        Jitter.Remove(body);
     }
 
     private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
