@@ -74,7 +74,7 @@ internal sealed partial class PhysicsWorld
         s.StreamShapes = null;
     }
 
-    /// <summary>The step's share of the streamed colliders' work, oldest first.</summary>
+    /// <summary>The step's share of the streamed colliders' work (timed with the colliders' builds for the probe).</summary>
     private void AdvanceStreams()
     {
         if (streaming.Count == 0)
@@ -212,7 +212,7 @@ internal sealed partial class PhysicsWorld
         return mesh.ShapesFor(s.BuiltScale, body) ?? [.. shapeBuffer];
     }
 
-    /// <summary>Takes every shape off a static body without the set Jitter's own removal of many builds.</summary>
+    /// <summary>Takes every shape off a static body one at a time: Jitter's removal of many at once makes a set of them.</summary>
     private static void ClearBody(JRigidBody body)
     {
         var list = body.Shapes;
