@@ -110,6 +110,17 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
         }
     }
 
+    public void Dump(string path)
+    {
+        var n = Math.Min(frame + 1, frames);
+        using var w = new StreamWriter(path);
+        w.WriteLine(string.Join("\t", all.Select(s => s.Name)));
+        for (var i = 0; i < n; i++)
+        {
+            w.WriteLine(string.Join("\t", all.Select(s => s.PerFrame[i].ToString("0.0000", CultureInfo.InvariantCulture))));
+        }
+    }
+
     private static string Trim(string s) => s.Length <= 58 ? s : s[..58];
 
     private static string Name(Type? who, string section)
