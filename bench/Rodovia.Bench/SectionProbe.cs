@@ -110,14 +110,15 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
         }
     }
 
+    /// <summary>Writes every section's time in every measured frame, ms, one frame a line, tab-separated, under a header of the sections' names.</summary>
     public void Dump(string path)
     {
         var n = Math.Min(frame + 1, frames);
         using var w = new StreamWriter(path);
-        w.WriteLine(string.Join("\t", all.Select(s => s.Name)));
+        w.WriteLine(string.Join('\t', all.Select(s => s.Name)));
         for (var i = 0; i < n; i++)
         {
-            w.WriteLine(string.Join("\t", all.Select(s => s.PerFrame[i].ToString("0.0000", CultureInfo.InvariantCulture))));
+            w.WriteLine(string.Join('\t', all.Select(s => s.PerFrame[i].ToString("0.0000", CultureInfo.InvariantCulture))));
         }
     }
 

@@ -14,7 +14,8 @@ namespace Rodovia.Bench;
 /// prints medians and 99th percentiles of the traffic step (the traffic simulator and the traffic cars'
 /// vehicle physics) and of the whole game step, the bytes allocated per frame, and how many cars were live
 /// and simulated. Options: --cars N, --frames N (measured frames, default 3000), --warmup N (a fixed warm-up of N
-/// frames instead of waiting for the JIT), --profile (per-section times and bytes through the world's frame probe).
+/// frames instead of waiting for the JIT), --profile (per-section times and bytes through the world's frame probe),
+/// --dump FILE (with --profile: every section's time in every measured frame, as a table for a closer look).
 /// <para>
 /// The runtime compiles hot methods again, optimised, on a background thread a while after their first calls, and
 /// that while is wall-clock time. Headless the game runs a frame in well under a millisecond, so a fixed warm-up of
@@ -40,6 +41,7 @@ internal static class TrafficBench
         var frames = 3000;
         var profile = args.Contains("--profile");
         int? warmUp = null;
+        string? dump = null;
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--cars")
@@ -49,6 +51,10 @@ internal static class TrafficBench
             else if (args[i] == "--frames")
             {
                 frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            }
+            else if (args[i] == "--dump")
+            {
+                dump = args[++i];
             }
             else if (args[i] == "--warmup")
             {
@@ -70,7 +76,7 @@ internal static class TrafficBench
                 return backend;
             },
             TextWriter.Null);
-        backend.Print();
+        backend.Print(dump);
         return code;
     }
 
@@ -194,7 +200,7 @@ internal static class TrafficBench
 
         public void Dispose() => inner.Dispose();
 
-        public void Print()
+        public void Print(string? dump)
         {
             static string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
             Console.WriteLine($"traffic_cars_asked: {asked}");
@@ -222,6 +228,10 @@ internal static class TrafficBench
             Console.WriteLine($"warmup_frames: {measureFrom - SetupFrame}");
             Console.WriteLine($"jit_methods_compiled_while_measured: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitAtStart}");
             probe?.Print(game);
+            if (dump is not null)
+            {
+                probe?.Dump(dump);
+            }
         }
 
         private void SetUp(World world)
