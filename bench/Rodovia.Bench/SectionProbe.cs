@@ -14,19 +14,52 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
 {
     private readonly Dictionary<(Type? Who, string Section), Section> sections = [];
     private readonly List<Section> all = [];
+
+    // What the probe itself allocated in this frame (a section seen for the first time), and where in the thread's
+    // allocation count: taken off the sections around it and off the frame, so that the game is not charged for it.
+    private readonly List<(long At, long Bytes)> own = new(64);
     private int frame = -1;
 
     /// <summary>While false (the warm-up) sections are made but nothing is kept, so that making them later costs no measured bytes.</summary>
     public bool Measuring { get; set; }
 
+    /// <summary>Bytes the probe itself allocated in the frame under way.</summary>
+    public long OwnBytesThisFrame
+    {
+        get
+        {
+            var sum = 0L;
+            foreach (var (_, b) in own)
+            {
+                sum += b;
+            }
+
+            return sum;
+        }
+    }
+
     public void Measured(object? who, string section, long ticks, long bytes)
     {
+        var start = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        foreach (var (at, b) in own)
+        {
+            if (at >= start)
+            {
+                bytes -= b;
+            }
+        }
+
         var key = (who?.GetType(), section);
         if (!sections.TryGetValue(key, out var s))
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             s = new Section(Name(key.Item1, section), frames);
             sections.Add(key, s);
             all.Add(s);
+            if (Measuring && own.Count < own.Capacity)
+            {
+                own.Add((before, GC.GetAllocatedBytesForCurrentThread() - before));
+            }
         }
 
         if (!Measuring)
@@ -42,6 +75,7 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
     /// <summary>Closes the frame: what the sections took in it is kept as frame <c>frame</c>.</summary>
     public void EndFrame()
     {
+        own.Clear();
         if (!Measuring)
         {
             return;
@@ -110,15 +144,15 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
         }
     }
 
-    /// <summary>Writes every section's time in every measured frame, ms, one frame a line, tab-separated, under a header of the sections' names.</summary>
-    public void Dump(string path)
+    /// <summary>Writes the game step's and every section's time in every measured frame, ms, one frame a line, tab-separated, under a header of the names.</summary>
+    public void Dump(string path, IReadOnlyList<double> gameMs)
     {
-        var n = Math.Min(frame + 1, frames);
+        var n = Math.Min(Math.Min(frame + 1, frames), gameMs.Count);
         using var w = new StreamWriter(path);
-        w.WriteLine(string.Join('\t', all.Select(s => s.Name)));
+        w.WriteLine("game step\t" + string.Join('\t', all.Select(s => s.Name)));
         for (var i = 0; i < n; i++)
         {
-            w.WriteLine(string.Join('\t', all.Select(s => s.PerFrame[i].ToString("0.0000", CultureInfo.InvariantCulture))));
+            w.WriteLine(gameMs[i].ToString("0.0000", CultureInfo.InvariantCulture) + "\t" + string.Join('\t', all.Select(s => s.PerFrame[i].ToString("0.0000", CultureInfo.InvariantCulture))));
         }
     }
 

@@ -115,6 +115,7 @@ internal static class TrafficBench
         private bool hasLast;
         private int measureFrom = int.MaxValue;
         private long jitAtStart;
+        private int gcAtStart;
 
         public bool IsHeadless => true;
 
@@ -142,7 +143,7 @@ internal static class TrafficBench
                 cars.Add(carTicks * 1000.0 / Stopwatch.Frequency);
                 live.Add(sim.trafficVehicleCount);
                 simulated.Add(sim.physicsVehicleCount);
-                allocated += alloc - lastAlloc;
+                allocated += alloc - lastAlloc - (probe?.OwnBytesThisFrame ?? 0);
                 allocFrames++;
                 probe?.EndFrame();
                 if (GameObject.FindWithTag("Player") is { } player)
@@ -161,6 +162,7 @@ internal static class TrafficBench
             {
                 measureFrom = frame;
                 jitAtStart = System.Runtime.JitInfo.GetCompiledMethodCount();
+                gcAtStart = GC.CollectionCount(0);
                 if (probe is not null)
                 {
                     probe.Measuring = true;
@@ -227,10 +229,11 @@ internal static class TrafficBench
             Console.WriteLine($"frames_measured: {game.Count}");
             Console.WriteLine($"warmup_frames: {measureFrom - SetupFrame}");
             Console.WriteLine($"jit_methods_compiled_while_measured: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitAtStart}");
+            Console.WriteLine($"collections_while_measured: {GC.CollectionCount(0) - gcAtStart}");
             probe?.Print(game);
             if (dump is not null)
             {
-                probe?.Dump(dump);
+                probe?.Dump(dump, game);
             }
         }
 

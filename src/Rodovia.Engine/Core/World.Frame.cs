@@ -277,15 +277,15 @@ public sealed partial class World
     /// <summary>Ends a frame: destructions requested during it, the end-of-frame hooks, then a requested scene change.</summary>
     public void EndFrame()
     {
-        var t0 = Stopwatch.GetTimestamp();
-        var b0 = GC.GetAllocatedBytesForCurrentThread();
-        ProcessDestroyQueue();
-        if (listsDirty)
+        using (Measure("Destroy"))
         {
-            Compact();
+            ProcessDestroyQueue();
+            if (listsDirty)
+            {
+                Compact();
+            }
         }
 
-        Probe?.Measured(null, "Destroy", Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
         RunHooks(EndOfFrameHooks, "end-of-frame hook");
 
         if (requestedScene is not null)
