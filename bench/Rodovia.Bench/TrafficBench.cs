@@ -21,14 +21,15 @@ namespace Rodovia.Bench;
 /// that while is wall-clock time. Headless the game runs a frame in well under a millisecond, so a fixed warm-up of
 /// 1000 frames is over a second or two after start, while most of the game's code still runs unoptimised: the first
 /// several hundred measured frames then cost three to five times the rest, and the 99th percentiles were mostly
-/// that. The warm-up therefore lasts until the JIT has settled (hardly a method compiled over the last frames), as a
-/// game at 60 frames a second is long before its thousandth frame.
+/// that. The warm-up therefore lasts 5000 frames, and longer if the JIT has not settled by then (more than a few
+/// methods compiled over the last frames), as a game at 60 frames a second has long before its thousandth frame. A
+/// warm-up of a fixed length keeps the measured stretch of the drive the same from run to run.
 /// </para>
 /// </summary>
 internal static class TrafficBench
 {
     private const int SetupFrame = 60;
-    private const int WarmUpFrames = 1000;
+    private const int WarmUpFrames = 5000;
 
     // The warm-up goes on past its minimum until at most SettledMethods methods were compiled over SettledWindow frames.
     private const int SettledWindow = 250;
