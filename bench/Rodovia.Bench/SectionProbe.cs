@@ -19,6 +19,9 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
     // allocation count: taken off the sections around it and off the frame, so that the game is not charged for it.
     private readonly List<(long At, long Bytes)> own = new(64);
     private int frame = -1;
+    private Type? lastType;
+    private string? lastName;
+    private Section? last;
 
     /// <summary>While false (the warm-up) sections are made but nothing is kept, so that making them later costs no measured bytes.</summary>
     public bool Measuring { get; set; }
@@ -49,18 +52,29 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
             }
         }
 
-        var key = (who?.GetType(), section);
-        if (!sections.TryGetValue(key, out var s))
+        // The calls come in runs of one section (every car's Update, then every light's): the last one found is
+        // tried first, which spares most calls the look-up.
+        var type = who?.GetType();
+        Section? s;
+        if (ReferenceEquals(type, lastType) && ReferenceEquals(section, lastName) && last is not null)
+        {
+            s = last;
+        }
+        else if (!sections.TryGetValue((type, section), out s))
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            s = new Section(Name(key.Item1, section), frames);
-            sections.Add(key, s);
+            s = new Section(Name(type, section), frames);
+            sections.Add((type, section), s);
             all.Add(s);
             if (Measuring && own.Count < own.Capacity)
             {
                 own.Add((before, GC.GetAllocatedBytesForCurrentThread() - before));
             }
         }
+
+        lastType = type;
+        lastName = section;
+        last = s;
 
         if (!Measuring)
         {
@@ -113,7 +127,7 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
         var sorted = gameMs.Take(n).OrderBy(v => v).ToArray();
         var slowLimit = sorted[Math.Min(n - 1, (int)(n * 0.99))];
         var slow = Enumerable.Range(0, n).Where(i => gameMs[i] >= slowLimit).ToArray();
-        Console.WriteLine($"profile: {n} frames, {slow.Length} frames at or above the game step's p99 ({F(slowLimit)} ms)");
+        Console.WriteLine($"profile: {n} frames, {slow.Length} frames at or above the game step's p99 ({F(slowLimit)} ms); the probe's own calls add to the game step, so quote that from a run without --profile");
         Console.WriteLine($"{"section",-58} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"slow+ ms",9} {"B/frame",9}");
         var rows = all.Select(s =>
         {

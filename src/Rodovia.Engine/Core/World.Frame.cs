@@ -482,6 +482,7 @@ public sealed partial class World
 
                 go.Transform.SetParentForDestroy();
                 go.IsDestroyed = true;
+                objectsDirty = true;
                 break;
             case Component c:
                 DestroyComponent(c);
@@ -513,8 +514,16 @@ public sealed partial class World
     private void Compact()
     {
         static bool Dead(Component c) => c.IsDestroyed;
-        objects.RemoveAll(static g => g.IsDestroyed);
-        tagged.RemoveAll(static g => g.IsDestroyed);
+
+        // The map holds tens of thousands of objects: a component destroyed alone (a trailer's joint let go)
+        // leaves their list as it is, rather than costing a walk over all of them.
+        if (objectsDirty)
+        {
+            objects.RemoveAll(static g => g.IsDestroyed);
+            tagged.RemoveAll(static g => g.IsDestroyed);
+            objectsDirty = false;
+        }
+
         updaters.RemoveAll(Dead);
         lateUpdaters.RemoveAll(Dead);
         fixedUpdaters.RemoveAll(Dead);

@@ -40,6 +40,9 @@ public sealed partial class World
     private Scene? buildScene;
     private string? requestedScene;
     private bool listsDirty;
+
+    // A game object was destroyed since the last compaction (not only components).
+    private bool objectsDirty;
     private int walking;
 
     /// <summary>Creates a world with an empty active scene named "Empty".</summary>
