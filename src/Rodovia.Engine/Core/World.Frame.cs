@@ -447,15 +447,19 @@ public sealed partial class World
 
     private void ProcessDestroyQueue()
     {
-        // Destruction may request more destruction (OnDestroy destroying others): loop until quiet.
+        // Destruction may request more destruction (OnDestroy destroying others): loop until quiet. The batch
+        // is a kept list, so that a frame that destroys something makes no garbage for it.
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
+            var batch = destroyBatch.Count == 0 ? destroyBatch : new List<EngineObject>(destroyQueue.Count);
+            batch.AddRange(destroyQueue);
             destroyQueue.Clear();
             foreach (var obj in batch)
             {
                 DestroyNow(obj);
             }
+
+            batch.Clear();
         }
     }
 

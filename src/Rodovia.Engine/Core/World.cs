@@ -35,6 +35,7 @@ public sealed partial class World
     private int pendingAtLastStartScan = -1;
     private readonly List<Component> pendingAwake = [];
     private readonly List<EngineObject> destroyQueue = [];
+    private readonly List<EngineObject> destroyBatch = [];
     private readonly List<(EngineObject Obj, double Due)> delayedDestroy = [];
     private int buildDepth;
     private Scene? buildScene;
