@@ -59,6 +59,9 @@ internal sealed partial class PhysicsWorld
         }
 
         jointsPending = false;
+        var probe = owner.Probe;
+        var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         foreach (var s in joints)
         {
             if (s.Pending && !TryLink(s))
@@ -67,6 +70,8 @@ internal sealed partial class PhysicsWorld
                 jointsPending = true;
             }
         }
+
+        probe?.Measured(null, "(inside) joints linked", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
     }
 
     private bool TryLink(JointState s)

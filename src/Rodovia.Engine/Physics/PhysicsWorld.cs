@@ -308,6 +308,9 @@ internal sealed partial class PhysicsWorld
 
         if (dirtyBodies.Count > 0)
         {
+            var probe = owner.Probe;
+            var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+            var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < dirtyBodies.Count; i++)
             {
                 var st = dirtyBodies[i];
@@ -319,6 +322,7 @@ internal sealed partial class PhysicsWorld
             }
 
             dirtyBodies.Clear();
+            probe?.Measured(null, "(inside) bodies built", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
 
         FlushJoints();
