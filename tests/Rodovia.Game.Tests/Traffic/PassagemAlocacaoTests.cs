@@ -14,11 +14,11 @@ namespace Rodovia.Game.Tests.Traffic;
 /// </summary>
 public sealed class PassagemAlocacaoTests
 {
-    // Every kind but the rig, whose coupling's constraints are made again at each hand-over.
-    public static IEnumerable<object[]> SemReboque => TrafficCarTemplates.Tipos.Where(t => t.Reboque is null).Select(t => new object[] { t.Nome });
+    // Every kind, the rig (two bodies and their coupling) among them.
+    public static IEnumerable<object[]> Tipos => TrafficCarTemplates.Tipos.Select(t => new object[] { t.Nome });
 
     [Theory]
-    [MemberData(nameof(SemReboque))]
+    [MemberData(nameof(Tipos))]
     public void Handing_a_car_to_its_physics_and_back_allocates_nothing(string tipo)
     {
         var w = World.CreateCurrent();
@@ -32,6 +32,7 @@ public sealed class PassagemAlocacaoTests
         w.Step(0.02f);
         var z = inicio.Z;
         var simulado = 0f;
+        var pino = 0f;
         var comando = new global::Traffic.VehicleState { accel = 0.3f };
 
         void Ciclo()
@@ -49,6 +50,10 @@ public sealed class PassagemAlocacaoTests
             for (var i = 0; i < 15; i++)
             {
                 w.Step(0.02f);
+                if (ai.m_semiReboque is { } semi)
+                {
+                    pino = MathF.Max(pino, Vector3.Distance(semi.PinoNoMundo, ai.Transform.TransformPoint(ai.m_quintaRoda)));
+                }
             }
 
             simulado += ai.Transform.Position.Z - antes;
@@ -85,5 +90,8 @@ public sealed class PassagemAlocacaoTests
         // It did drive on its own physics each time (a car left kinematic would not have moved there).
         Assert.True(simulado > 9 * 15 * 0.02f * 5f, $"drove {simulado:0.0} m simulated");
         Assert.True(ai.isKinematic);
+
+        // A rig's trailer stayed on its fifth wheel while simulated: the coupling taken again holds.
+        Assert.True(pino < 0.15f, $"the kingpin left the fifth wheel by {pino:0.00} m");
     }
 }
