@@ -50,6 +50,17 @@ internal sealed class ColliderState
 
     public int StreamCursor { get; set; }
 
+    /// <summary>Shapes last built for a body, off it now, with the frame they were built in: taken again if it still holds.</summary>
+    public List<RigidBodyShape> Spare { get; } = [];
+
+    public ShapeFrame SpareFrame { get; set; }
+
+    /// <summary>Where the shapes on a body were built (in that body's frame).</summary>
+    public ShapeFrame BuiltFrame { get; set; }
+
+    /// <summary>A dimension changed since the shapes were built: they are built again.</summary>
+    public bool ShapesStale { get; set; }
+
     /// <summary>Still enabled and registered (false once OnDisable ran).</summary>
     public bool Registered { get; set; }
 

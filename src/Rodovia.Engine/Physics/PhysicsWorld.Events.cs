@@ -311,6 +311,10 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
+            // The frame probe times each handler (inside "physics events"): a slow one is named.
+            var probe = World.Current.Probe;
+            var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+            var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (kind)
@@ -330,6 +334,8 @@ internal sealed partial class PhysicsWorld
             {
                 Log.Exception(ex, $"{CallbackName(kind)} of {c}");
             }
+
+            probe?.Measured(c, CallbackName(kind), System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
     }
 

@@ -34,6 +34,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<BodyState> dirtyBodies = [];
     private readonly Dictionary<ulong, ColliderState> byShape = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
+    private readonly List<Collider> colliderBuffer = [];
     private int nextColliderId = 1;
 
     private PhysicsWorld(World owner)
@@ -156,8 +157,29 @@ internal sealed partial class PhysicsWorld
         }
 
         var t = rb.Transform;
-        var body = CreateBody(rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
-        var st = new BodyState(this, rb, body) { Id = NewBodyId() };
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        BodyState st;
+        JRigidBody body;
+        if (rb.Parked is { } parked && parked.Physics == this)
+        {
+            // Switched on again: the body it had waits out of the simulation, shapeless, with its shapes kept on
+            // its colliders. It starts as a new one would: no centre of mass applied yet, nothing pending.
+            rb.Parked = null;
+            st = parked;
+            body = st.Body;
+            st.Built = false;
+            st.ComOffset = Vector3.Zero;
+            st.ShowsInterpolated = false;
+            st.FollowsTransform = false;
+            st.HasTarget = false;
+            body.MotionType = type;
+        }
+        else
+        {
+            body = CreateBody(type);
+            st = new BodyState(this, rb, body) { Id = NewBodyId() };
+        }
+
         rb.State = st;
         st.CurrentPosition = st.PreviousPosition = t.Position;
         st.CurrentRotation = st.PreviousRotation = t.Rotation;
@@ -170,7 +192,9 @@ internal sealed partial class PhysicsWorld
         MarkDirty(st);
 
         // Colliders already awake under this body (static until now) move onto it at the flush.
-        foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: true))
+        colliderBuffer.Clear();
+        CollidersUnder(t, colliderBuffer);
+        foreach (var c in colliderBuffer)
         {
             if (c.State is { Registered: true } cs)
             {
@@ -178,6 +202,7 @@ internal sealed partial class PhysicsWorld
             }
         }
 
+        colliderBuffer.Clear();
         rb.ApplyPending(body);
     }
 
@@ -188,10 +213,11 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        // Its colliders fall back to static (or to a body above) unless they go too.
+        // Its colliders fall back to static (or to a body above) unless they go too; their shapes are kept.
+        var body = st.Body;
         foreach (var cs in st.Colliders)
         {
-            ForgetShapes(cs);
+            Stash(cs, body);
             cs.Owner = null;
             Requeue(cs);
         }
@@ -200,9 +226,42 @@ internal sealed partial class PhysicsWorld
         ForgetBodyJoints(st);
         bodies.Remove(st);
         dirtyBodies.Remove(st);
+        st.ShapesDirty = false;
         forced.Remove(st);
-        Jitter.Remove(st.Body);
+        st.Force = st.Torque = st.Acceleration = st.AngularAcceleration = Vector3.Zero;
+        st.HasContinuous = false;
         rb.State = null;
+        if (body.Shapes.Count > 0)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+
+        // Parked for the next switch-on rather than removed: a new body, its state and its shapes were bytes
+        // every time a traffic car was handed to its physics. Static and shapeless, it costs no step.
+        body.MotionType = MotionType.Static;
+        rb.Parked = st;
+    }
+
+    /// <summary>Removes the body a destroyed rigid body kept while switched off.</summary>
+    internal void Forget(Rigidbody rb)
+    {
+        if (rb.Parked is { } parked && parked.Physics == this)
+        {
+            rb.Parked = null;
+            Jitter.Remove(parked.Body);
+        }
+    }
+
+    // The colliders on an object and its descendants, active or not, without the arrays and enumerators of the
+    // component queries.
+    private static void CollidersUnder(Transform t, List<Collider> into)
+    {
+        t.GameObject.GetComponents(into);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollidersUnder(children[i], into);
+        }
     }
 
     public void MarkDirty(BodyState st)
@@ -280,6 +339,9 @@ internal sealed partial class PhysicsWorld
 
         if (dirtyBodies.Count > 0)
         {
+            var probe = owner.Probe;
+            var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+            var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < dirtyBodies.Count; i++)
             {
                 var st = dirtyBodies[i];
@@ -291,6 +353,7 @@ internal sealed partial class PhysicsWorld
             }
 
             dirtyBodies.Clear();
+            probe?.Measured(null, "(inside) bodies built", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
 
         FlushJoints();
@@ -348,12 +411,7 @@ internal sealed partial class PhysicsWorld
 
         if (s.Owner is { } owner)
         {
-            foreach (var shape in s.Shapes)
-            {
-                owner.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            }
-
-            ForgetShapes(s);
+            Stash(s, owner.Body);
             owner.Colliders.Remove(s);
             MarkDirty(owner);
             s.Owner = null;
@@ -536,6 +594,48 @@ internal sealed partial class PhysicsWorld
         s.StaticIndex = -1;
     }
 
+    /// <summary>
+    /// Takes a collider's shapes off the body carrying them. They are kept on the collider, for the next build that
+    /// places it where they were built (a body switched on again, another collider added), unless its dimensions
+    /// changed since.
+    /// </summary>
+    private void Stash(ColliderState s, JRigidBody body)
+    {
+        foreach (var shape in s.Shapes)
+        {
+            if (shape.RigidBody == body)
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+
+        // A collider off its body already (its shapes kept from then) keeps what it has.
+        if (s.Shapes.Count > 0)
+        {
+            s.Spare.Clear();
+            if (!s.ShapesStale)
+            {
+                s.Spare.AddRange(s.Shapes);
+                s.SpareFrame = s.BuiltFrame;
+            }
+        }
+
+        ForgetShapes(s);
+    }
+
+    // Within a millimetre and a ten-thousandth of a radian, a collider stands where its kept shapes were built: a
+    // body's frame found from world poses kilometres out moves by float steps of that order from one build to the next.
+    private static bool SameFrame(in ShapeFrame a, in ShapeFrame b) =>
+        Vector3.DistanceSquared(a.Position, b.Position) < 1e-6f
+        && SameTurn(a.Rotation, b.Rotation)
+        && Vector3.DistanceSquared(a.Scale, b.Scale) < 1e-12f;
+
+    private static bool SameTurn(Quaternion a, Quaternion b)
+    {
+        var d = Quaternion.Dot(a, b) < 0f ? new Vector4(a.X + b.X, a.Y + b.Y, a.Z + b.Z, a.W + b.W) : new Vector4(a.X - b.X, a.Y - b.Y, a.Z - b.Z, a.W - b.W);
+        return d.LengthSquared() < 1e-8f;
+    }
+
     /// <summary>Builds a body's shapes from its colliders and sets its mass, centre of mass and inertia.</summary>
     private void Rebuild(BodyState st)
     {
@@ -543,10 +643,13 @@ internal sealed partial class PhysicsWorld
         var body = st.Body;
         foreach (var cs in st.Colliders)
         {
-            ForgetShapes(cs);
+            Stash(cs, body);
         }
 
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (body.Shapes.Count > 0)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
 
         var rt = rb.Transform;
         var rbPos = rt.Position;
@@ -565,7 +668,19 @@ internal sealed partial class PhysicsWorld
                 Quaternion.Normalize(inv * ct.Rotation),
                 ct.LossyScale);
             shapeBuffer.Clear();
-            cs.Collider.BuildShapes(frame, shapeBuffer);
+            if (cs.Spare.Count > 0 && SameFrame(frame, cs.SpareFrame))
+            {
+                shapeBuffer.AddRange(cs.Spare);
+                frame = cs.SpareFrame;
+            }
+            else
+            {
+                cs.Collider.BuildShapes(frame, shapeBuffer);
+                cs.ShapesStale = false;
+            }
+
+            cs.Spare.Clear();
+            cs.BuiltFrame = frame;
             var counts = !cs.IsTrigger && cs.Collider.HasVolume;
             foreach (var shape in shapeBuffer)
             {
