@@ -14,20 +14,67 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
 {
     private readonly Dictionary<(Type? Who, string Section), Section> sections = [];
     private readonly List<Section> all = [];
+
+    // What the probe itself allocated in this frame (a section seen for the first time), and where in the thread's
+    // allocation count: taken off the sections around it and off the frame, so that the game is not charged for it.
+    private readonly List<(long At, long Bytes)> own = new(64);
     private int frame = -1;
+    private Type? lastType;
+    private string? lastName;
+    private Section? last;
 
     /// <summary>While false (the warm-up) sections are made but nothing is kept, so that making them later costs no measured bytes.</summary>
     public bool Measuring { get; set; }
 
+    /// <summary>Bytes the probe itself allocated in the frame under way.</summary>
+    public long OwnBytesThisFrame
+    {
+        get
+        {
+            var sum = 0L;
+            foreach (var (_, b) in own)
+            {
+                sum += b;
+            }
+
+            return sum;
+        }
+    }
+
     public void Measured(object? who, string section, long ticks, long bytes)
     {
-        var key = (who?.GetType(), section);
-        if (!sections.TryGetValue(key, out var s))
+        var start = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        foreach (var (at, b) in own)
         {
-            s = new Section(Name(key.Item1, section), frames);
-            sections.Add(key, s);
-            all.Add(s);
+            if (at >= start)
+            {
+                bytes -= b;
+            }
         }
+
+        // The calls come in runs of one section (every car's Update, then every light's): the last one found is
+        // tried first, which spares most calls the look-up.
+        var type = who?.GetType();
+        Section? s;
+        if (ReferenceEquals(type, lastType) && ReferenceEquals(section, lastName) && last is not null)
+        {
+            s = last;
+        }
+        else if (!sections.TryGetValue((type, section), out s))
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            s = new Section(Name(type, section), frames);
+            sections.Add((type, section), s);
+            all.Add(s);
+            if (Measuring && own.Count < own.Capacity)
+            {
+                own.Add((before, GC.GetAllocatedBytesForCurrentThread() - before));
+            }
+        }
+
+        lastType = type;
+        lastName = section;
+        last = s;
 
         if (!Measuring)
         {
@@ -42,6 +89,7 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
     /// <summary>Closes the frame: what the sections took in it is kept as frame <c>frame</c>.</summary>
     public void EndFrame()
     {
+        own.Clear();
         if (!Measuring)
         {
             return;
@@ -79,7 +127,7 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
         var sorted = gameMs.Take(n).OrderBy(v => v).ToArray();
         var slowLimit = sorted[Math.Min(n - 1, (int)(n * 0.99))];
         var slow = Enumerable.Range(0, n).Where(i => gameMs[i] >= slowLimit).ToArray();
-        Console.WriteLine($"profile: {n} frames, {slow.Length} frames at or above the game step's p99 ({F(slowLimit)} ms)");
+        Console.WriteLine($"profile: {n} frames, {slow.Length} frames at or above the game step's p99 ({F(slowLimit)} ms); the probe's own calls add to the game step, so quote that from a run without --profile");
         Console.WriteLine($"{"section",-58} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"slow+ ms",9} {"B/frame",9}");
         var rows = all.Select(s =>
         {
@@ -107,6 +155,18 @@ internal sealed class SectionProbe(int frames) : IFrameProbe
             var top = all.OrderByDescending(s => s.PerFrame[i] - medians[s]).Take(3)
                 .Select(s => $"{Trim(s.Name)} +{F(s.PerFrame[i] - medians[s])}");
             Console.WriteLine($"  {i}: {F(gameMs[i])}  {string.Join(", ", top)}");
+        }
+    }
+
+    /// <summary>Writes the game step's and every section's time in every measured frame, ms, one frame a line, tab-separated, under a header of the names.</summary>
+    public void Dump(string path, IReadOnlyList<double> gameMs)
+    {
+        var n = Math.Min(Math.Min(frame + 1, frames), gameMs.Count);
+        using var w = new StreamWriter(path);
+        w.WriteLine("game step\t" + string.Join('\t', all.Select(s => s.Name)));
+        for (var i = 0; i < n; i++)
+        {
+            w.WriteLine(gameMs[i].ToString("0.0000", CultureInfo.InvariantCulture) + "\t" + string.Join('\t', all.Select(s => s.PerFrame[i].ToString("0.0000", CultureInfo.InvariantCulture))));
         }
     }
 

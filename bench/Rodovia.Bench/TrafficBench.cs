@@ -13,19 +13,36 @@ namespace Rodovia.Bench;
 /// <c>--cars N</c> (default 250) traffic cars around it, one 0.02 s physics step per frame. After a warm-up it
 /// prints medians and 99th percentiles of the traffic step (the traffic simulator and the traffic cars'
 /// vehicle physics) and of the whole game step, the bytes allocated per frame, and how many cars were live
-/// and simulated. Options: --cars N, --frames N (measured frames, default 3000), --profile (per-section times and
-/// bytes through the world's frame probe).
+/// and simulated. Options: --cars N, --frames N (measured frames, default 3000), --warmup N (a fixed warm-up of N
+/// frames instead of waiting for the JIT), --profile (per-section times and bytes through the world's frame probe),
+/// --dump FILE (with --profile: every section's time in every measured frame, as a table for a closer look).
+/// <para>
+/// The runtime compiles hot methods again, optimised, on a background thread a while after their first calls, and
+/// that while is wall-clock time. Headless the game runs a frame in well under a millisecond, so a fixed warm-up of
+/// 1000 frames is over a second or two after start, while most of the game's code still runs unoptimised: the first
+/// several hundred measured frames then cost three to five times the rest, and the 99th percentiles were mostly
+/// that. The warm-up therefore lasts 5000 frames, and longer if the JIT has not settled by then (more than a few
+/// methods compiled over the last frames), as a game at 60 frames a second has long before its thousandth frame. A
+/// warm-up of a fixed length keeps the measured stretch of the drive the same from run to run.
+/// </para>
 /// </summary>
 internal static class TrafficBench
 {
     private const int SetupFrame = 60;
-    private const int WarmUpFrames = 1000;
+    private const int WarmUpFrames = 5000;
+
+    // The warm-up goes on past its minimum until at most SettledMethods methods were compiled over SettledWindow frames.
+    private const int SettledWindow = 250;
+    private const int SettledMethods = 8;
+    private const int MaxWarmUpFrames = 10000;
 
     public static int Run(string[] args)
     {
         var cars = 250;
         var frames = 3000;
         var profile = args.Contains("--profile");
+        int? warmUp = null;
+        string? dump = null;
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--cars")
@@ -36,11 +53,20 @@ internal static class TrafficBench
             {
                 frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
             }
+            else if (args[i] == "--dump")
+            {
+                dump = args[++i];
+            }
+            else if (args[i] == "--warmup")
+            {
+                warmUp = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            }
         }
 
-        var total = SetupFrame + WarmUpFrames + frames;
+        // The bench quits by itself once it has measured its frames; the host's limit is only a backstop.
+        var total = SetupFrame + (warmUp ?? MaxWarmUpFrames) + frames + 10;
         Log.ToConsole = false;
-        var backend = new Medidor(new HeadlessBackend(), cars, frames, profile ? new SectionProbe(frames) : null);
+        var backend = new Medidor(new HeadlessBackend(), cars, frames, warmUp, profile ? new SectionProbe(frames) : null);
         var code = MapaAutopiloto.Run(
             "traffic",
             "30 click BotaoOkTelaControles\n40 key-down F11\n41 key-up F11\n",
@@ -51,7 +77,7 @@ internal static class TrafficBench
                 return backend;
             },
             TextWriter.Null);
-        backend.Print();
+        backend.Print(dump);
         return code;
     }
 
@@ -68,8 +94,9 @@ internal static class TrafficBench
     }
 
     /// <summary>Wraps the headless backend: sets the traffic up, then times every frame and every traffic step.</summary>
-    private sealed class Medidor(HeadlessBackend inner, int asked, int frames, SectionProbe? probe) : IPlatformBackend
+    private sealed class Medidor(HeadlessBackend inner, int asked, int frames, int? fixedWarmUp, SectionProbe? probe) : IPlatformBackend
     {
+        private readonly long[] jitWindow = new long[SettledWindow];
         private readonly List<double> game = new(frames);
         private readonly List<double> traffic = new(frames);
         private readonly List<double> cars = new(frames);
@@ -87,6 +114,9 @@ internal static class TrafficBench
         private double distance;
         private Vector3 last;
         private bool hasLast;
+        private int measureFrom = int.MaxValue;
+        private long jitAtStart;
+        private int gcAtStart;
 
         public bool IsHeadless => true;
 
@@ -107,14 +137,14 @@ internal static class TrafficBench
             {
                 SetUp(world);
             }
-            else if (frame > SetupFrame + WarmUpFrames && sim is not null)
+            else if (frame > measureFrom && sim is not null)
             {
                 game.Add((now - lastFrame) * 1000.0 / Stopwatch.Frequency);
                 traffic.Add(stepTicks * 1000.0 / Stopwatch.Frequency);
                 cars.Add(carTicks * 1000.0 / Stopwatch.Frequency);
                 live.Add(sim.trafficVehicleCount);
                 simulated.Add(sim.physicsVehicleCount);
-                allocated += alloc - lastAlloc;
+                allocated += alloc - lastAlloc - (probe?.OwnBytesThisFrame ?? 0);
                 allocFrames++;
                 probe?.EndFrame();
                 if (GameObject.FindWithTag("Player") is { } player)
@@ -129,9 +159,20 @@ internal static class TrafficBench
                     hasLast = true;
                 }
             }
-            else if (frame == SetupFrame + WarmUpFrames && probe is not null)
+            else if (frame > SetupFrame && measureFrom == int.MaxValue && WarmedUp())
             {
-                probe.Measuring = true;
+                measureFrom = frame;
+                jitAtStart = System.Runtime.JitInfo.GetCompiledMethodCount();
+                gcAtStart = GC.CollectionCount(0);
+                if (probe is not null)
+                {
+                    probe.Measuring = true;
+                }
+            }
+
+            if (game.Count >= frames)
+            {
+                Application.Quit();
             }
 
             stepTicks = 0;
@@ -142,11 +183,27 @@ internal static class TrafficBench
             lastAlloc = GC.GetAllocatedBytesForCurrentThread();
         }
 
+        // Past the minimum warm-up (or the fixed one asked for): whether the JIT has settled.
+        private bool WarmedUp()
+        {
+            var warm = frame - SetupFrame;
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var slot = warm % SettledWindow;
+            var before = jitWindow[slot];
+            jitWindow[slot] = compiled;
+            if (fixedWarmUp is { } n)
+            {
+                return warm >= n;
+            }
+
+            return warm >= MaxWarmUpFrames || (warm >= Math.Max(WarmUpFrames, SettledWindow) && compiled - before <= SettledMethods);
+        }
+
         public void Screenshot(string path) => inner.Screenshot(path);
 
         public void Dispose() => inner.Dispose();
 
-        public void Print()
+        public void Print(string? dump)
         {
             static string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
             Console.WriteLine($"traffic_cars_asked: {asked}");
@@ -171,7 +228,14 @@ internal static class TrafficBench
 
             Console.WriteLine($"player_distance_m: {F(distance)}");
             Console.WriteLine($"frames_measured: {game.Count}");
+            Console.WriteLine($"warmup_frames: {measureFrom - SetupFrame}");
+            Console.WriteLine($"jit_methods_compiled_while_measured: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitAtStart}");
+            Console.WriteLine($"collections_while_measured: {GC.CollectionCount(0) - gcAtStart}");
             probe?.Print(game);
+            if (dump is not null)
+            {
+                probe?.Dump(dump, game);
+            }
         }
 
         private void SetUp(World world)

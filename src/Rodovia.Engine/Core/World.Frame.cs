@@ -277,15 +277,15 @@ public sealed partial class World
     /// <summary>Ends a frame: destructions requested during it, the end-of-frame hooks, then a requested scene change.</summary>
     public void EndFrame()
     {
-        var t0 = Stopwatch.GetTimestamp();
-        var b0 = GC.GetAllocatedBytesForCurrentThread();
-        ProcessDestroyQueue();
-        if (listsDirty)
+        using (Measure("Destroy"))
         {
-            Compact();
+            ProcessDestroyQueue();
+            if (listsDirty)
+            {
+                Compact();
+            }
         }
 
-        Probe?.Measured(null, "Destroy", Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
         RunHooks(EndOfFrameHooks, "end-of-frame hook");
 
         if (requestedScene is not null)
@@ -447,15 +447,19 @@ public sealed partial class World
 
     private void ProcessDestroyQueue()
     {
-        // Destruction may request more destruction (OnDestroy destroying others): loop until quiet.
+        // Destruction may request more destruction (OnDestroy destroying others): loop until quiet. The batch
+        // is a kept list, so that a frame that destroys something makes no garbage for it.
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
+            var batch = destroyBatch.Count == 0 ? destroyBatch : new List<EngineObject>(destroyQueue.Count);
+            batch.AddRange(destroyQueue);
             destroyQueue.Clear();
             foreach (var obj in batch)
             {
                 DestroyNow(obj);
             }
+
+            batch.Clear();
         }
     }
 
@@ -482,6 +486,7 @@ public sealed partial class World
 
                 go.Transform.SetParentForDestroy();
                 go.IsDestroyed = true;
+                objectsDirty = true;
                 break;
             case Component c:
                 DestroyComponent(c);
@@ -513,8 +518,16 @@ public sealed partial class World
     private void Compact()
     {
         static bool Dead(Component c) => c.IsDestroyed;
-        objects.RemoveAll(static g => g.IsDestroyed);
-        tagged.RemoveAll(static g => g.IsDestroyed);
+
+        // The map holds tens of thousands of objects: a component destroyed alone (a trailer's joint let go)
+        // leaves their list as it is, rather than costing a walk over all of them.
+        if (objectsDirty)
+        {
+            objects.RemoveAll(static g => g.IsDestroyed);
+            tagged.RemoveAll(static g => g.IsDestroyed);
+            objectsDirty = false;
+        }
+
         updaters.RemoveAll(Dead);
         lateUpdaters.RemoveAll(Dead);
         fixedUpdaters.RemoveAll(Dead);

@@ -35,11 +35,15 @@ public sealed partial class World
     private int pendingAtLastStartScan = -1;
     private readonly List<Component> pendingAwake = [];
     private readonly List<EngineObject> destroyQueue = [];
+    private readonly List<EngineObject> destroyBatch = [];
     private readonly List<(EngineObject Obj, double Due)> delayedDestroy = [];
     private int buildDepth;
     private Scene? buildScene;
     private string? requestedScene;
     private bool listsDirty;
+
+    // A game object was destroyed since the last compaction (not only components).
+    private bool objectsDirty;
     private int walking;
 
     /// <summary>Creates a world with an empty active scene named "Empty".</summary>

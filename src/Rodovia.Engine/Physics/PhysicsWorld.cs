@@ -27,9 +27,9 @@ internal sealed partial class PhysicsWorld
     private readonly List<BodyState> bodies = [];
     private readonly List<ColliderState> statics = [];
 
-    // Emptied static bodies of mesh colliders that let their shapes go: a new chunk takes one, whose shape list
-    // already holds thousands, instead of growing a new one.
-    private readonly Stack<JRigidBody> spareStaticBodies = [];
+    // Emptied static bodies of mesh colliders that let their shapes go, with the room their shape list has: a new
+    // chunk takes the one that fits it best instead of growing a new one.
+    private readonly List<(JRigidBody Body, int Room)> spareStaticBodies = [];
     private readonly List<ColliderState> pendingColliders = [];
     private readonly List<BodyState> dirtyBodies = [];
     private readonly Dictionary<ulong, ColliderState> byShape = [];
@@ -53,6 +53,7 @@ internal sealed partial class PhysicsWorld
         Jitter.NarrowPhaseFilter = (INarrowPhaseFilter)Jitter.BroadPhaseFilter;
         Jitter.PreSubStep += ApplyContinuousForces;
         InitJoints();
+        WarmUpShapeRemoval();
         owner.FixedStepSystems.Add(Step);
         owner.BeforeFixedStepsHooks.Add(RestoreSimulatedPoses);
         owner.AfterFixedStepsHooks.Add(ShowInterpolatedPoses);
@@ -100,9 +101,26 @@ internal sealed partial class PhysicsWorld
         return found;
     }
 
-    public bool TryGetCollider(RigidBodyShape shape, out ColliderState state) => byShape.TryGetValue(shape.ShapeId, out state!);
+    /// <summary>
+    /// The collider of a shape, if it takes part in contacts and queries. A static collider's shapes are found
+    /// through their body, whose tag it is (a map chunk has thousands); a rigid body's through the shape's id.
+    /// </summary>
+    public bool TryGetCollider(RigidBodyShape shape, out ColliderState state) => TryGetCollider(shape.RigidBody, shape.ShapeId, out state);
 
-    public bool TryGetCollider(ulong shapeId, out ColliderState state) => byShape.TryGetValue(shapeId, out state!);
+    /// <summary>The collider of the shape <paramref name="shapeId"/> carried by <paramref name="body"/>; see above.</summary>
+    public bool TryGetCollider(JRigidBody? body, ulong shapeId, out ColliderState state)
+    {
+        if (body?.Tag is ColliderState s)
+        {
+            state = s;
+            return s.Live;
+        }
+
+        return byShape.TryGetValue(shapeId, out state!);
+    }
+
+    /// <summary>A static shape still going in or coming out of a streamed collider: it touches nothing yet.</summary>
+    private static bool Dormant(RigidBodyShape shape) => shape.RigidBody?.Tag is ColliderState { Live: false };
 
     // ---- registration (called from OnEnable / OnDisable) ----
 
@@ -255,6 +273,19 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    // The first map chunk left behind takes Jitter's shape removal through code not run before in the process:
+    // compiled then, it cost that frame a millisecond or more. A shape put on a throwaway body and taken off again
+    // compiles it here, at the scene's load; the world is left as it was.
+    private void WarmUpShapeRemoval()
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var shape = new SphereShape(0.1f);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        Jitter.Remove(body);
+    }
+
     private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is RigidBodyShape sa && b is RigidBodyShape sb
         && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static;
@@ -338,6 +369,13 @@ internal sealed partial class PhysicsWorld
         }
 
         var target = c.AttachedRigidbody?.State;
+        if (target is null && s.Owner is null && s.Streaming && !s.StreamIn)
+        {
+            // Switched on again while its shapes were still being taken out: they go back in from where they are.
+            ResumeStream(s);
+            return;
+        }
+
         if (target != s.Owner || (target is null && s.StaticBody is null))
         {
             Detach(s, leaving: false);
@@ -380,11 +418,25 @@ internal sealed partial class PhysicsWorld
         }
         else if (s.StaticBody is { } body)
         {
+            // Out of contacts and queries at once, whether its shapes leave now or a few a step.
+            s.Live = false;
             ForgetShapes(s);
+            RemoveStatic(s);
+            if (leaving && !s.Collider.IsDestroyed && s.Collider is MeshCollider { Streamed: true })
+            {
+                StreamOut(s, body);
+                return;
+            }
+
+            StopStreaming(s);
             if (s.Collider is MeshCollider && !s.Collider.IsDestroyed)
             {
                 // Emptied, the body leaves the broadphase and its shapes are free for the next switch-on.
-                body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                if (body.Shapes.Count > 0)
+                {
+                    body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                }
+
                 s.ParkedBody = body;
             }
             else
@@ -393,7 +445,6 @@ internal sealed partial class PhysicsWorld
             }
 
             s.StaticBody = null;
-            RemoveStatic(s);
         }
 
         if (s.ParkedBody is { } parked && s.Collider.IsDestroyed)
@@ -418,8 +469,7 @@ internal sealed partial class PhysicsWorld
     {
         if (collider.State is { ParkedBody: { } parked } s && s.StaticBody is null)
         {
-            spareStaticBodies.Push(parked);
-            s.ParkedBody = null;
+            Spare(s, parked);
         }
     }
 
@@ -438,6 +488,14 @@ internal sealed partial class PhysicsWorld
     {
         var t = s.Collider.Transform;
         var scale = t.LossyScale;
+        if (s.Collider is MeshCollider { Streamed: true } mesh && mesh.TriangleCount > 0 && s.Collider.AttachedRigidbody is null)
+        {
+            s.BuiltScale = scale;
+            s.TransformVersion = t.Version;
+            StreamIn(s, PlaceStaticBody(s));
+            return;
+        }
+
         shapeBuffer.Clear();
         s.Collider.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), shapeBuffer);
         s.BuiltScale = scale;
@@ -447,24 +505,72 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        var body = s.ParkedBody
-            ?? (s.Collider is MeshCollider && spareStaticBodies.TryPop(out var spare) ? spare : CreateBody(MotionType.Static));
-        s.ParkedBody = null;
-        s.Shapes.EnsureCapacity(shapeBuffer.Count);
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
+        var body = PlaceStaticBody(s);
         foreach (var shape in shapeBuffer)
         {
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            s.Shapes.Add(shape);
-            byShape[shape.ShapeId] = s;
         }
+
+        s.Live = true;
+        s.BodyRoom = Math.Max(s.BodyRoom, body.Shapes.Count);
+    }
+
+    /// <summary>Hands a mesh collider's emptied body to the spares, with the room its list has.</summary>
+    private void Spare(ColliderState s, JRigidBody body)
+    {
+        spareStaticBodies.Add((body, s.BodyRoom));
+        s.ParkedBody = null;
+        s.BodyRoom = 0;
+    }
+
+    /// <summary>The spare body whose room fits <paramref name="shapes"/> best (the largest if none is big enough), or null.</summary>
+    private JRigidBody? TakeSpare(ColliderState s, int shapes)
+    {
+        var best = -1;
+        for (var i = 0; i < spareStaticBodies.Count; i++)
+        {
+            var room = spareStaticBodies[i].Room;
+            if (best < 0)
+            {
+                best = i;
+                continue;
+            }
+
+            var bestRoom = spareStaticBodies[best].Room;
+            if (bestRoom >= shapes ? room >= shapes && room < bestRoom : room > bestRoom)
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            return null;
+        }
+
+        var (body, r) = spareStaticBodies[best];
+        spareStaticBodies[best] = spareStaticBodies[^1];
+        spareStaticBodies.RemoveAt(spareStaticBodies.Count - 1);
+        s.BodyRoom = r;
+        return body;
+    }
+
+    /// <summary>The body that will carry a static collider's shapes, posed at its transform: its own kept one, a spare, or a new one.</summary>
+    private JRigidBody PlaceStaticBody(ColliderState s)
+    {
+        var t = s.Collider.Transform;
+        var body = s.ParkedBody ?? (s.Collider is MeshCollider mesh ? TakeSpare(s, mesh.TriangleCount) : null) ?? CreateBody(MotionType.Static);
+        s.ParkedBody = null;
+        body.Tag = s;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
 
         // Placing a body wakes it for the next step, and Jitter never puts a static body back to sleep: its
         // shapes would stay in the broadphase's active set and cost every step (a map's roads, thousands).
         body.SetActivationState(false);
         s.StaticBody = body;
         AddStatic(s);
+        return body;
     }
 
     private void AddStatic(ColliderState s)

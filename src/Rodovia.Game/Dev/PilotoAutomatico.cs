@@ -159,8 +159,10 @@ public sealed class PilotoAutomatico : Component
 
     private bool CidadeAqui(Vector3 p)
     {
-        foreach (var c in cidades)
+        // By index: the list is behind an interface, whose enumerator would be made every frame.
+        for (var i = 0; i < cidades.Count; i++)
         {
+            var c = cidades[i];
             if (MathF.Abs(p.X - c.Centro.X) < c.MeiaX + 60f && MathF.Abs(p.Z - c.Centro.Z) < c.MeiaZ + 60f)
             {
                 return true;

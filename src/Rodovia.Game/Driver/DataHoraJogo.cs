@@ -17,6 +17,9 @@ public sealed class DataHoraJogo : Component
     public string linguagem = Portugues;
     public string horaAtual = "";
 
+    // The hours of the day as shown, made once each: every game day goes through them again.
+    private static readonly string?[] Horas = new string?[24 * 60];
+
     // The label changes once a game minute: rebuild it only then.
     private (int H, int M, int Dia, int Mes, int Ano) mostrado = (-1, -1, -1, -1, -1);
 
@@ -26,11 +29,11 @@ public sealed class DataHoraJogo : Component
     /// <summary>The whole label for a language, or null for a language it does not know.</summary>
     public static string? Rotulo(string linguagem, float hora, int dia, int mes, int ano)
     {
-        var hm = TextoHora(HoraMinuto(hora));
+        var (h, m) = HoraMinuto(hora);
         return linguagem switch
         {
-            Portugues => string.Create(CultureInfo.InvariantCulture, $"Dia {dia}/{mes}/{ano} - {hm}"),
-            Ingles => string.Create(CultureInfo.InvariantCulture, $"Day {mes}/{dia}/{ano} - {hm}"),
+            Portugues => string.Create(CultureInfo.InvariantCulture, $"Dia {dia}/{mes}/{ano} - {h}:{m}"),
+            Ingles => string.Create(CultureInfo.InvariantCulture, $"Day {mes}/{dia}/{ano} - {h}:{m}"),
             _ => null,
         };
     }
@@ -67,7 +70,8 @@ public sealed class DataHoraJogo : Component
         }
 
         mostrado = agora;
-        horaAtual = TextoHora((h, m));
+        var minuto = (h * 60) + m;
+        horaAtual = minuto >= 0 && minuto < Horas.Length ? Horas[minuto] ??= TextoHora((h, m)) : TextoHora((h, m));
         var rotulo = Rotulo(linguagem, c.Hour, c.Day, c.Month, c.Year);
         if (rotulo is not null && texto is not null)
         {

@@ -10,6 +10,9 @@ public sealed class TextoVelocidade : Component
     public Text? meuTexto;
     public VPTelemetry? mTelemetria;
 
+    // The read-outs already made, by whole km/h: a drive goes through the same speeds again and again.
+    private static readonly string?[] Feitos = new string?[1000];
+
     private int mostrado = int.MinValue;
 
     /// <summary>The read-out for a speed in km/h.</summary>
@@ -35,7 +38,7 @@ public sealed class TextoVelocidade : Component
         if (inteiro != mostrado)
         {
             mostrado = inteiro;
-            meuTexto.Value = Formata(kmh);
+            meuTexto.Value = inteiro >= 0 && inteiro < Feitos.Length ? Feitos[inteiro] ??= Formata(inteiro) : Formata(kmh);
         }
     }
 }

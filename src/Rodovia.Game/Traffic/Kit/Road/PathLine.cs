@@ -8,13 +8,18 @@ namespace Traffic.Road;
 /// </summary>
 public abstract class PathLine : IPathLine
 {
-    private readonly List<VehicleEntry> entries = [];
+    private readonly List<VehicleEntry> entries;
 
     protected PathLine(int id, Spline spline, float width)
     {
+        ArgumentNullException.ThrowIfNull(spline);
         instanceID = id;
         m_spline = spline;
         m_width = width;
+
+        // Room for the line full of cars from the start: grown while the traffic drives, the lists would allocate
+        // each time a line is busier than ever before, for as long as the drive reaches lines not driven yet.
+        entries = new List<VehicleEntry>(Math.Clamp((int)(spline.m_splineLength / 6f) + 2, 2, 64));
     }
 
     public int instanceID { get; }
