@@ -205,6 +205,10 @@ public class StreamedMeshTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         mesh.Streamed = true;
         ground.SetActive(true);
+        world.Steps(1);
+
+        // The builder thread is shared by every test: its queue may be long.
+        Assert.True(SpinWait.SpinUntil(() => mesh.IsPrepared || mesh.IsLive, TimeSpan.FromSeconds(30)), "the background build never finished");
         StepsUntilLive(world, mesh);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(mesh.IsPrepared);
@@ -218,7 +222,12 @@ public class StreamedMeshTests
         var (world, ground, mesh, _) = Fixture();
         var small = Scene.MeshGround(cells: 10, height: 3f);
         small.Transform.Position = new Vector3(500f, 0f, 0f);
-        small.GetComponent<MeshCollider>()!.Streamed = true;
+        var smallMesh = small.GetComponent<MeshCollider>()!;
+        small.SetActive(false);
+        smallMesh.Prepare();
+        Assert.True(SpinWait.SpinUntil(() => smallMesh.IsPrepared, TimeSpan.FromSeconds(30)), "the background build never finished");
+        smallMesh.Streamed = true;
+        small.SetActive(true);
         mesh.Streamed = true;
         ground.SetActive(true);
         StepsUntilLive(world, mesh);

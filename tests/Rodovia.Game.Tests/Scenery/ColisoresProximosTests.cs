@@ -28,6 +28,14 @@ public class ColisoresProximosTests
         var adiante = Pedaco(colisores, Adiante);
         var longe = Pedaco(colisores, new Vector3(3000f, 0f, 0f));
         world.Step(0.02f);
+
+        // Built ahead, as the streamer has them by the time it switches them on (the builder is shared by every test).
+        foreach (var malha in new[] { sob, adiante })
+        {
+            malha.Prepare();
+            Assert.True(SpinWait.SpinUntil(() => malha.IsPrepared, TimeSpan.FromSeconds(30)), "the background build never finished");
+        }
+
         return (world, colisores, sob, adiante, longe.GameObject);
     }
 
@@ -99,7 +107,8 @@ public class ColisoresProximosTests
             passos++;
         }
 
-        Assert.InRange(passos, 2, 999);
+        // 800 triangles, a few dozen a step.
+        Assert.InRange(passos, 2, 100);
         Assert.True(Chao(Adiante));
         Assert.True(sob.IsLive);
     }
