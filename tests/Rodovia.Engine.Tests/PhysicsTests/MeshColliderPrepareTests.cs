@@ -57,8 +57,7 @@ public class MeshColliderPrepareTests
         Assert.Same(mesh, hit.Collider);
         Assert.Equal(9f, hit.Distance, 3);
 
-        // 7200 triangles built here are near 3 MB, and a new body's list of them about 130 kB; the collider's own
-        // list of its shapes, made once, 58 kB.
+        // 7200 triangles built here are near 3 MB, and a new body's list of them about 130 kB.
         Assert.True(bytes < (aheadOfTime ? 80_000 : 16_000), $"{bytes} B on switching on");
     }
 
