@@ -255,8 +255,9 @@ internal static class TrafficBench
 
             // The game keeps a few spare cars per model for its highest level (100 cars); at 250 the pools of the
             // commoner models still ran dry through the measured minute and cars were built in spawning passes
-            // (about 430 B a frame at 4 spare, 130 at 10). Filled to 16 at load, the pools stand at their size.
-            spawner.reservaPorModelo = Math.Max(spawner.reservaPorModelo, asked * 16 / 250);
+            // (about 430 B a frame at 4 spare, 130 at 10, now and then one car of 20 KB at 16). Filled to 24 at
+            // load, the pools stand at their size.
+            spawner.reservaPorModelo = Math.Max(spawner.reservaPorModelo, asked * 24 / 250);
             spawner.EncheReservas();
 
             // The traffic's two steps run as one timed fixed-step system, before the physics engine's.
