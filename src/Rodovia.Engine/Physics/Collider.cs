@@ -41,7 +41,14 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shapes at the next physics flush (call when a dimension changes).</summary>
     protected void Invalidate()
     {
-        if (State is { Registered: true } s)
+        if (State is not { } s)
+        {
+            return;
+        }
+
+        s.ShapesStale = true;
+        s.Spare.Clear();
+        if (s.Registered)
         {
             PhysicsWorld.Find(World.Current)?.Requeue(s);
         }

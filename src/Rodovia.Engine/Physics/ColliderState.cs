@@ -30,7 +30,36 @@ internal sealed class ColliderState
     /// </summary>
     public JRigidBody? ParkedBody { get; set; }
 
+    /// <summary>How many shapes the list of the body it holds (carrying or parked) has had room for.</summary>
+    public int BodyRoom { get; set; }
+
+    /// <summary>Shapes on a rigid body, kept to take them off again; a static body's own list holds a static collider's.</summary>
     public List<RigidBodyShape> Shapes { get; } = [];
+
+    /// <summary>A static collider's shapes take part in contacts and queries (false while a streamed one goes in or out).</summary>
+    public bool Live { get; set; }
+
+    /// <summary>In the physics world's list of streamed colliders with work left.</summary>
+    public bool Streaming { get; set; }
+
+    /// <summary>Streaming in (true) or out (false).</summary>
+    public bool StreamIn { get; set; }
+
+    /// <summary>The shapes a streamed collider puts in, and how far it got.</summary>
+    public RigidBodyShape[]? StreamShapes { get; set; }
+
+    public int StreamCursor { get; set; }
+
+    /// <summary>Shapes last built for a body, off it now, with the frame they were built in: taken again if it still holds.</summary>
+    public List<RigidBodyShape> Spare { get; } = [];
+
+    public ShapeFrame SpareFrame { get; set; }
+
+    /// <summary>Where the shapes on a body were built (in that body's frame).</summary>
+    public ShapeFrame BuiltFrame { get; set; }
+
+    /// <summary>A dimension changed since the shapes were built: they are built again.</summary>
+    public bool ShapesStale { get; set; }
 
     /// <summary>Still enabled and registered (false once OnDisable ran).</summary>
     public bool Registered { get; set; }

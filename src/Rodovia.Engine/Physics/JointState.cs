@@ -15,6 +15,12 @@ internal sealed class JointState
 
     public List<Constraint> Constraints { get; } = [];
 
+    /// <summary>
+    /// Constraints of the last link, switched off while a body is away (a traffic rig moved along its lane), taken
+    /// again by the next link between the same bodies instead of new ones.
+    /// </summary>
+    public List<Constraint> Spare { get; } = [];
+
     public BallSocket? Socket { get; set; }
 
     public BodyState? Self { get; set; }

@@ -21,6 +21,8 @@ public sealed class MeshCollider : Collider
     private volatile PreparedShapes? prepared;
     private int version;
     private int queuedVersion = -1;
+    private volatile int failedVersion = -1;
+    private bool streamed;
 
     /// <summary>Vertex count of the mesh.</summary>
     public int VertexCount => vertices.Length;
@@ -30,6 +32,33 @@ public sealed class MeshCollider : Collider
 
     /// <summary>Whether the static mesh's shapes are built and waiting for the collider to be switched on.</summary>
     public bool IsPrepared => prepared is { } p && p.Version == version && p.Scale == Transform.LossyScale;
+
+    /// <summary>
+    /// When switched on, the static mesh's triangles go into the physics a few each step, and it collides and is
+    /// seen by casts only once they all are; switched off, it stops at once and they leave a few a step. For a
+    /// map's chunks switched on well ahead of anyone reaching them. Set back to false, whatever is left is done at once.
+    /// </summary>
+    public bool Streamed
+    {
+        get => streamed;
+        set
+        {
+            if (streamed != value)
+            {
+                streamed = value;
+                if (!value)
+                {
+                    PhysicsWorld.Find(World.Current)?.FinishStreaming(this);
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the static mesh takes part in contacts and casts now (false while a streamed one is still going in).</summary>
+    public bool IsLive => State is { Live: true, Registered: true };
+
+    /// <summary>A background build of the current mesh is queued or under way.</summary>
+    internal bool IsBuilding => queuedVersion == version && failedVersion != version && !(prepared is { } p && p.Version == version);
 
     internal override bool HasVolume => false;
 
@@ -97,6 +126,29 @@ public sealed class MeshCollider : Collider
         {
             prepared = new PreparedShapes(builtVersion, scale, shapes);
         }
+        else
+        {
+            failedVersion = builtVersion;
+        }
+    }
+
+    /// <summary>The shapes built for the current mesh at <paramref name="scale"/>, if none is on a body but <paramref name="body"/>.</summary>
+    internal RigidBodyShape[]? ShapesFor(Vector3 scale, Jitter2.Dynamics.RigidBody body)
+    {
+        if (prepared is not { } p || p.Version != version || p.Scale != scale)
+        {
+            return null;
+        }
+
+        foreach (var shape in p.Shapes)
+        {
+            if (shape.RigidBody is not null && shape.RigidBody != body)
+            {
+                return null;
+            }
+        }
+
+        return p.Shapes;
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)

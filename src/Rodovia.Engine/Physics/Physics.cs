@@ -111,6 +111,12 @@ public static class Physics
     }
 
     /// <summary>
+    /// Builds now the shapes, bodies and joints asked for since the last step (the next step or cast would build
+    /// them first): a body switched off right after keeps what was built for when it is switched on again.
+    /// </summary>
+    public static void BuildPending() => PhysicsWorld.Find(World.Current)?.Flush();
+
+    /// <summary>
     /// Brings the physics world up to date now: colliders and bodies added, removed or resized, static
     /// colliders and bodies whose transforms were moved by hand. Steps and casts do the former themselves.
     /// </summary>

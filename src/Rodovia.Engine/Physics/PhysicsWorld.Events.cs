@@ -124,7 +124,7 @@ internal sealed partial class PhysicsWorld
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
-        if (!TryGetCollider(cd.Key.Key1, out var a) || !TryGetCollider(cd.Key.Key2, out var b) || a.Collider == b.Collider)
+        if (!TryGetCollider(arbiter.Body1, cd.Key.Key1, out var a) || !TryGetCollider(arbiter.Body2, cd.Key.Key2, out var b) || a.Collider == b.Collider)
         {
             return;
         }
@@ -195,7 +195,7 @@ internal sealed partial class PhysicsWorld
     private void OnEndCollide(Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
-        if (!TryGetCollider(cd.Key.Key1, out var a) || !TryGetCollider(cd.Key.Key2, out var b))
+        if (!TryGetCollider(arbiter.Body1, cd.Key.Key1, out var a) || !TryGetCollider(arbiter.Body2, cd.Key.Key2, out var b))
         {
             return;
         }
@@ -311,6 +311,10 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
+            // The frame probe times each handler (inside "physics events"): a slow one is named.
+            var probe = World.Current.Probe;
+            var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+            var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (kind)
@@ -330,6 +334,8 @@ internal sealed partial class PhysicsWorld
             {
                 Log.Exception(ex, $"{CallbackName(kind)} of {c}");
             }
+
+            probe?.Measured(c, CallbackName(kind), System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
     }
 
@@ -407,10 +413,14 @@ internal sealed partial class PhysicsWorld
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb
-                || !physics.TryGetCollider(sa, out var a) || !physics.TryGetCollider(sb, out var b))
+            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
             {
                 return true;
+            }
+
+            if (!physics.TryGetCollider(sa, out var a) || !physics.TryGetCollider(sb, out var b))
+            {
+                return !Dormant(sa) && !Dormant(sb);
             }
 
             if (!physics.Settings.LayersCollide(a.Layer, b.Layer))

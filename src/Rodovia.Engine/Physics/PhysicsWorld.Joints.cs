@@ -35,6 +35,7 @@ internal sealed partial class PhysicsWorld
         }
 
         Unlink(s);
+        DropSpare(s);
         joints.Remove(s);
         s.Pending = false;
     }
@@ -59,6 +60,9 @@ internal sealed partial class PhysicsWorld
         }
 
         jointsPending = false;
+        var probe = owner.Probe;
+        var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         foreach (var s in joints)
         {
             if (s.Pending && !TryLink(s))
@@ -67,6 +71,8 @@ internal sealed partial class PhysicsWorld
                 jointsPending = true;
             }
         }
+
+        probe?.Measured(null, "(inside) joints linked", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
     }
 
     private bool TryLink(JointState s)
@@ -93,6 +99,7 @@ internal sealed partial class PhysicsWorld
         s.RestRelative = Quaternion.Conjugate(self.CurrentRotation) * (other?.CurrentRotation ?? Quaternion.Identity);
         joint.ResolveAnchors(self, other, out var a, out var b);
         joint.Link(this, s, a, b);
+        DropSpare(s);
         if (!joint.EnableCollision && other is not null)
         {
             s.IgnoredPair = PairKey(self.Id, other.Id);
@@ -114,11 +121,13 @@ internal sealed partial class PhysicsWorld
 
     private void Unlink(JointState s)
     {
+        // Kept, switched off, for the next link: between the same bodies it takes them again.
         foreach (var c in s.Constraints)
         {
             if (c.IsValid)
             {
-                Jitter.Remove(c);
+                c.IsEnabled = false;
+                s.Spare.Add(c);
             }
         }
 
@@ -179,9 +188,38 @@ internal sealed partial class PhysicsWorld
     public T CreateConstraint<T>(JointState s)
         where T : Constraint, new()
     {
-        var c = Jitter.CreateConstraint<T>(s.Self!.Body, s.Other?.Body ?? Jitter.NullBody);
+        var b1 = s.Self!.Body;
+        var b2 = s.Other?.Body ?? Jitter.NullBody;
+        for (var i = 0; i < s.Spare.Count; i++)
+        {
+            if (s.Spare[i] is T kept && kept.IsValid && kept.Body1 == b1 && kept.Body2 == b2)
+            {
+                // The caller initializes it afresh; nothing of its last solve carries over.
+                s.Spare.RemoveAt(i);
+                kept.IsEnabled = true;
+                kept.ResetWarmStart();
+                s.Constraints.Add(kept);
+                return kept;
+            }
+        }
+
+        var c = Jitter.CreateConstraint<T>(b1, b2);
         s.Constraints.Add(c);
         return c;
+    }
+
+    /// <summary>Removes the kept constraints the last link did not take again (or all, for a joint that goes).</summary>
+    private void DropSpare(JointState s)
+    {
+        foreach (var c in s.Spare)
+        {
+            if (c.IsValid)
+            {
+                Jitter.Remove(c);
+            }
+        }
+
+        s.Spare.Clear();
     }
 
     // Jitter's default softness is an absolute compliance, tuned for bodies of a few kilograms: on a 30 t

@@ -25,6 +25,7 @@ internal sealed partial class PhysicsWorld
         stepDt = dt;
         StageStart();
         Flush();
+        AdvanceStreams();
         Stage("physics flush");
         var s = Settings;
         Jitter.Gravity = default;

@@ -27,13 +27,14 @@ internal sealed partial class PhysicsWorld
     private readonly List<BodyState> bodies = [];
     private readonly List<ColliderState> statics = [];
 
-    // Emptied static bodies of mesh colliders that let their shapes go: a new chunk takes one, whose shape list
-    // already holds thousands, instead of growing a new one.
-    private readonly Stack<JRigidBody> spareStaticBodies = [];
+    // Emptied static bodies of mesh colliders that let their shapes go, with the room their shape list has: a new
+    // chunk takes the one that fits it best instead of growing a new one.
+    private readonly List<(JRigidBody Body, int Room)> spareStaticBodies = [];
     private readonly List<ColliderState> pendingColliders = [];
     private readonly List<BodyState> dirtyBodies = [];
     private readonly Dictionary<ulong, ColliderState> byShape = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
+    private readonly List<Collider> colliderBuffer = [];
     private int nextColliderId = 1;
 
     private PhysicsWorld(World owner)
@@ -52,6 +53,7 @@ internal sealed partial class PhysicsWorld
         Jitter.NarrowPhaseFilter = (INarrowPhaseFilter)Jitter.BroadPhaseFilter;
         Jitter.PreSubStep += ApplyContinuousForces;
         InitJoints();
+        WarmUpShapeRemoval();
         owner.FixedStepSystems.Add(Step);
         owner.BeforeFixedStepsHooks.Add(RestoreSimulatedPoses);
         owner.AfterFixedStepsHooks.Add(ShowInterpolatedPoses);
@@ -99,9 +101,26 @@ internal sealed partial class PhysicsWorld
         return found;
     }
 
-    public bool TryGetCollider(RigidBodyShape shape, out ColliderState state) => byShape.TryGetValue(shape.ShapeId, out state!);
+    /// <summary>
+    /// The collider of a shape, if it takes part in contacts and queries. A static collider's shapes are found
+    /// through their body, whose tag it is (a map chunk has thousands); a rigid body's through the shape's id.
+    /// </summary>
+    public bool TryGetCollider(RigidBodyShape shape, out ColliderState state) => TryGetCollider(shape.RigidBody, shape.ShapeId, out state);
 
-    public bool TryGetCollider(ulong shapeId, out ColliderState state) => byShape.TryGetValue(shapeId, out state!);
+    /// <summary>The collider of the shape <paramref name="shapeId"/> carried by <paramref name="body"/>; see above.</summary>
+    public bool TryGetCollider(JRigidBody? body, ulong shapeId, out ColliderState state)
+    {
+        if (body?.Tag is ColliderState s)
+        {
+            state = s;
+            return s.Live;
+        }
+
+        return byShape.TryGetValue(shapeId, out state!);
+    }
+
+    /// <summary>A static shape still going in or coming out of a streamed collider: it touches nothing yet.</summary>
+    private static bool Dormant(RigidBodyShape shape) => shape.RigidBody?.Tag is ColliderState { Live: false };
 
     // ---- registration (called from OnEnable / OnDisable) ----
 
@@ -138,8 +157,29 @@ internal sealed partial class PhysicsWorld
         }
 
         var t = rb.Transform;
-        var body = CreateBody(rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
-        var st = new BodyState(this, rb, body) { Id = NewBodyId() };
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        BodyState st;
+        JRigidBody body;
+        if (rb.Parked is { } parked && parked.Physics == this)
+        {
+            // Switched on again: the body it had waits out of the simulation, shapeless, with its shapes kept on
+            // its colliders. It starts as a new one would: no centre of mass applied yet, nothing pending.
+            rb.Parked = null;
+            st = parked;
+            body = st.Body;
+            st.Built = false;
+            st.ComOffset = Vector3.Zero;
+            st.ShowsInterpolated = false;
+            st.FollowsTransform = false;
+            st.HasTarget = false;
+            body.MotionType = type;
+        }
+        else
+        {
+            body = CreateBody(type);
+            st = new BodyState(this, rb, body) { Id = NewBodyId() };
+        }
+
         rb.State = st;
         st.CurrentPosition = st.PreviousPosition = t.Position;
         st.CurrentRotation = st.PreviousRotation = t.Rotation;
@@ -152,7 +192,9 @@ internal sealed partial class PhysicsWorld
         MarkDirty(st);
 
         // Colliders already awake under this body (static until now) move onto it at the flush.
-        foreach (var c in rb.GetComponentsInChildren<Collider>(includeInactive: true))
+        colliderBuffer.Clear();
+        CollidersUnder(t, colliderBuffer);
+        foreach (var c in colliderBuffer)
         {
             if (c.State is { Registered: true } cs)
             {
@@ -160,6 +202,7 @@ internal sealed partial class PhysicsWorld
             }
         }
 
+        colliderBuffer.Clear();
         rb.ApplyPending(body);
     }
 
@@ -170,10 +213,11 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        // Its colliders fall back to static (or to a body above) unless they go too.
+        // Its colliders fall back to static (or to a body above) unless they go too; their shapes are kept.
+        var body = st.Body;
         foreach (var cs in st.Colliders)
         {
-            ForgetShapes(cs);
+            Stash(cs, body);
             cs.Owner = null;
             Requeue(cs);
         }
@@ -182,9 +226,42 @@ internal sealed partial class PhysicsWorld
         ForgetBodyJoints(st);
         bodies.Remove(st);
         dirtyBodies.Remove(st);
+        st.ShapesDirty = false;
         forced.Remove(st);
-        Jitter.Remove(st.Body);
+        st.Force = st.Torque = st.Acceleration = st.AngularAcceleration = Vector3.Zero;
+        st.HasContinuous = false;
         rb.State = null;
+        if (body.Shapes.Count > 0)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+
+        // Parked for the next switch-on rather than removed: a new body, its state and its shapes were bytes
+        // every time a traffic car was handed to its physics. Static and shapeless, it costs no step.
+        body.MotionType = MotionType.Static;
+        rb.Parked = st;
+    }
+
+    /// <summary>Removes the body a destroyed rigid body kept while switched off.</summary>
+    internal void Forget(Rigidbody rb)
+    {
+        if (rb.Parked is { } parked && parked.Physics == this)
+        {
+            rb.Parked = null;
+            Jitter.Remove(parked.Body);
+        }
+    }
+
+    // The colliders on an object and its descendants, active or not, without the arrays and enumerators of the
+    // component queries.
+    private static void CollidersUnder(Transform t, List<Collider> into)
+    {
+        t.GameObject.GetComponents(into);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollidersUnder(children[i], into);
+        }
     }
 
     public void MarkDirty(BodyState st)
@@ -194,6 +271,19 @@ internal sealed partial class PhysicsWorld
             st.ShapesDirty = true;
             dirtyBodies.Add(st);
         }
+    }
+
+    // The first map chunk left behind takes Jitter's shape removal through code not run before in the process:
+    // compiled then, it cost that frame a millisecond or more. A shape put on a throwaway body and taken off again
+    // compiles it here, at the scene's load; the world is left as it was.
+    private void WarmUpShapeRemoval()
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var shape = new SphereShape(0.1f);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        Jitter.Remove(body);
     }
 
     private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
@@ -249,6 +339,9 @@ internal sealed partial class PhysicsWorld
 
         if (dirtyBodies.Count > 0)
         {
+            var probe = owner.Probe;
+            var t0 = probe is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+            var b0 = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < dirtyBodies.Count; i++)
             {
                 var st = dirtyBodies[i];
@@ -260,6 +353,7 @@ internal sealed partial class PhysicsWorld
             }
 
             dirtyBodies.Clear();
+            probe?.Measured(null, "(inside) bodies built", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
 
         FlushJoints();
@@ -275,6 +369,13 @@ internal sealed partial class PhysicsWorld
         }
 
         var target = c.AttachedRigidbody?.State;
+        if (target is null && s.Owner is null && s.Streaming && !s.StreamIn)
+        {
+            // Switched on again while its shapes were still being taken out: they go back in from where they are.
+            ResumeStream(s);
+            return;
+        }
+
         if (target != s.Owner || (target is null && s.StaticBody is null))
         {
             Detach(s, leaving: false);
@@ -310,23 +411,32 @@ internal sealed partial class PhysicsWorld
 
         if (s.Owner is { } owner)
         {
-            foreach (var shape in s.Shapes)
-            {
-                owner.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            }
-
-            ForgetShapes(s);
+            Stash(s, owner.Body);
             owner.Colliders.Remove(s);
             MarkDirty(owner);
             s.Owner = null;
         }
         else if (s.StaticBody is { } body)
         {
+            // Out of contacts and queries at once, whether its shapes leave now or a few a step.
+            s.Live = false;
             ForgetShapes(s);
+            RemoveStatic(s);
+            if (leaving && !s.Collider.IsDestroyed && s.Collider is MeshCollider { Streamed: true })
+            {
+                StreamOut(s, body);
+                return;
+            }
+
+            StopStreaming(s);
             if (s.Collider is MeshCollider && !s.Collider.IsDestroyed)
             {
                 // Emptied, the body leaves the broadphase and its shapes are free for the next switch-on.
-                body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                if (body.Shapes.Count > 0)
+                {
+                    body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                }
+
                 s.ParkedBody = body;
             }
             else
@@ -335,7 +445,6 @@ internal sealed partial class PhysicsWorld
             }
 
             s.StaticBody = null;
-            RemoveStatic(s);
         }
 
         if (s.ParkedBody is { } parked && s.Collider.IsDestroyed)
@@ -360,8 +469,7 @@ internal sealed partial class PhysicsWorld
     {
         if (collider.State is { ParkedBody: { } parked } s && s.StaticBody is null)
         {
-            spareStaticBodies.Push(parked);
-            s.ParkedBody = null;
+            Spare(s, parked);
         }
     }
 
@@ -380,6 +488,14 @@ internal sealed partial class PhysicsWorld
     {
         var t = s.Collider.Transform;
         var scale = t.LossyScale;
+        if (s.Collider is MeshCollider { Streamed: true } mesh && mesh.TriangleCount > 0 && s.Collider.AttachedRigidbody is null)
+        {
+            s.BuiltScale = scale;
+            s.TransformVersion = t.Version;
+            StreamIn(s, PlaceStaticBody(s));
+            return;
+        }
+
         shapeBuffer.Clear();
         s.Collider.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), shapeBuffer);
         s.BuiltScale = scale;
@@ -389,24 +505,72 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        var body = s.ParkedBody
-            ?? (s.Collider is MeshCollider && spareStaticBodies.TryPop(out var spare) ? spare : CreateBody(MotionType.Static));
-        s.ParkedBody = null;
-        s.Shapes.EnsureCapacity(shapeBuffer.Count);
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
+        var body = PlaceStaticBody(s);
         foreach (var shape in shapeBuffer)
         {
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            s.Shapes.Add(shape);
-            byShape[shape.ShapeId] = s;
         }
+
+        s.Live = true;
+        s.BodyRoom = Math.Max(s.BodyRoom, body.Shapes.Count);
+    }
+
+    /// <summary>Hands a mesh collider's emptied body to the spares, with the room its list has.</summary>
+    private void Spare(ColliderState s, JRigidBody body)
+    {
+        spareStaticBodies.Add((body, s.BodyRoom));
+        s.ParkedBody = null;
+        s.BodyRoom = 0;
+    }
+
+    /// <summary>The spare body whose room fits <paramref name="shapes"/> best (the largest if none is big enough), or null.</summary>
+    private JRigidBody? TakeSpare(ColliderState s, int shapes)
+    {
+        var best = -1;
+        for (var i = 0; i < spareStaticBodies.Count; i++)
+        {
+            var room = spareStaticBodies[i].Room;
+            if (best < 0)
+            {
+                best = i;
+                continue;
+            }
+
+            var bestRoom = spareStaticBodies[best].Room;
+            if (bestRoom >= shapes ? room >= shapes && room < bestRoom : room > bestRoom)
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            return null;
+        }
+
+        var (body, r) = spareStaticBodies[best];
+        spareStaticBodies[best] = spareStaticBodies[^1];
+        spareStaticBodies.RemoveAt(spareStaticBodies.Count - 1);
+        s.BodyRoom = r;
+        return body;
+    }
+
+    /// <summary>The body that will carry a static collider's shapes, posed at its transform: its own kept one, a spare, or a new one.</summary>
+    private JRigidBody PlaceStaticBody(ColliderState s)
+    {
+        var t = s.Collider.Transform;
+        var body = s.ParkedBody ?? (s.Collider is MeshCollider mesh ? TakeSpare(s, mesh.TriangleCount) : null) ?? CreateBody(MotionType.Static);
+        s.ParkedBody = null;
+        body.Tag = s;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
 
         // Placing a body wakes it for the next step, and Jitter never puts a static body back to sleep: its
         // shapes would stay in the broadphase's active set and cost every step (a map's roads, thousands).
         body.SetActivationState(false);
         s.StaticBody = body;
         AddStatic(s);
+        return body;
     }
 
     private void AddStatic(ColliderState s)
@@ -430,6 +594,48 @@ internal sealed partial class PhysicsWorld
         s.StaticIndex = -1;
     }
 
+    /// <summary>
+    /// Takes a collider's shapes off the body carrying them. They are kept on the collider, for the next build that
+    /// places it where they were built (a body switched on again, another collider added), unless its dimensions
+    /// changed since.
+    /// </summary>
+    private void Stash(ColliderState s, JRigidBody body)
+    {
+        foreach (var shape in s.Shapes)
+        {
+            if (shape.RigidBody == body)
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+
+        // A collider off its body already (its shapes kept from then) keeps what it has.
+        if (s.Shapes.Count > 0)
+        {
+            s.Spare.Clear();
+            if (!s.ShapesStale)
+            {
+                s.Spare.AddRange(s.Shapes);
+                s.SpareFrame = s.BuiltFrame;
+            }
+        }
+
+        ForgetShapes(s);
+    }
+
+    // Within a millimetre and a ten-thousandth of a radian, a collider stands where its kept shapes were built: a
+    // body's frame found from world poses kilometres out moves by float steps of that order from one build to the next.
+    private static bool SameFrame(in ShapeFrame a, in ShapeFrame b) =>
+        Vector3.DistanceSquared(a.Position, b.Position) < 1e-6f
+        && SameTurn(a.Rotation, b.Rotation)
+        && Vector3.DistanceSquared(a.Scale, b.Scale) < 1e-12f;
+
+    private static bool SameTurn(Quaternion a, Quaternion b)
+    {
+        var d = Quaternion.Dot(a, b) < 0f ? new Vector4(a.X + b.X, a.Y + b.Y, a.Z + b.Z, a.W + b.W) : new Vector4(a.X - b.X, a.Y - b.Y, a.Z - b.Z, a.W - b.W);
+        return d.LengthSquared() < 1e-8f;
+    }
+
     /// <summary>Builds a body's shapes from its colliders and sets its mass, centre of mass and inertia.</summary>
     private void Rebuild(BodyState st)
     {
@@ -437,10 +643,13 @@ internal sealed partial class PhysicsWorld
         var body = st.Body;
         foreach (var cs in st.Colliders)
         {
-            ForgetShapes(cs);
+            Stash(cs, body);
         }
 
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (body.Shapes.Count > 0)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
 
         var rt = rb.Transform;
         var rbPos = rt.Position;
@@ -459,7 +668,19 @@ internal sealed partial class PhysicsWorld
                 Quaternion.Normalize(inv * ct.Rotation),
                 ct.LossyScale);
             shapeBuffer.Clear();
-            cs.Collider.BuildShapes(frame, shapeBuffer);
+            if (cs.Spare.Count > 0 && SameFrame(frame, cs.SpareFrame))
+            {
+                shapeBuffer.AddRange(cs.Spare);
+                frame = cs.SpareFrame;
+            }
+            else
+            {
+                cs.Collider.BuildShapes(frame, shapeBuffer);
+                cs.ShapesStale = false;
+            }
+
+            cs.Spare.Clear();
+            cs.BuiltFrame = frame;
             var counts = !cs.IsTrigger && cs.Collider.HasVolume;
             foreach (var shape in shapeBuffer)
             {

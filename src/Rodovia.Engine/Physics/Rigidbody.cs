@@ -155,6 +155,9 @@ public sealed class Rigidbody : Component
 
     internal BodyState? State { get; set; }
 
+    /// <summary>While switched off: the physics side it had, kept out of the simulation for when it is switched on again.</summary>
+    internal BodyState? Parked { get; set; }
+
     // Instant velocity changes asked for before the body joined the world.
     private Vector3 pendingDv;
     private Vector3 pendingDw;
@@ -274,6 +277,9 @@ public sealed class Rigidbody : Component
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => PhysicsWorld.Find(World.Current)?.Unregister(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDestroy() => PhysicsWorld.Find(World.Current)?.Forget(this);
 
     internal void ApplySettings(JRigidBody body)
     {

@@ -23,6 +23,12 @@ public sealed class ColisoresProximos : Component
     public float raioPrepara = 450f;
     public float raioSolta = 650f;
 
+    /// <summary>
+    /// While driving, a chunk switched on farther than this goes into the physics over a few steps (it is not
+    /// reached before); nearer, and on a jump, it is whole at once.
+    /// </summary>
+    public float raioImediato = 200f;
+
     /// <summary>Seconds of game time between checks, unless the player jumped further than <see cref="saltoMaximo"/>.</summary>
     public float intervalo = 0.25f;
     public float saltoMaximo = 60f;
@@ -65,12 +71,19 @@ public sealed class ColisoresProximos : Component
             Prepara(malha, d);
             if (d < raioLiga && !colisor.ActiveSelf && novos < maximo)
             {
+                Imediato(malha);
                 colisor.SetActive(true);
                 novos++;
             }
-            else if (d > raioDesliga)
+            else
             {
-                colisor.SetActive(false);
+                // All at once after a jump, off too: chunks left behind going out a few triangles a step would
+                // hold back the ones switched on ahead. One still going in is whole now: the jump may land on it.
+                Imediato(malha);
+                if (d > raioDesliga)
+                {
+                    colisor.SetActive(false);
+                }
             }
 
             if (colisor.ActiveSelf)
@@ -107,6 +120,15 @@ public sealed class ColisoresProximos : Component
             Prepara(malha, d);
             if (d < raioLiga && !colisor.ActiveSelf && novos == 0 && novosNaVolta < maximoPorVez)
             {
+                if (d < raioImediato)
+                {
+                    Imediato(malha);
+                }
+                else
+                {
+                    Gradual(malha);
+                }
+
                 colisor.SetActive(true);
                 novos++;
                 novosNaVolta++;
@@ -114,9 +136,31 @@ public sealed class ColisoresProximos : Component
             }
             else if (d > raioDesliga && colisor.ActiveSelf)
             {
+                Gradual(malha);
                 colisor.SetActive(false);
                 Ligados--;
             }
+            else if (d < raioImediato && colisor.ActiveSelf)
+            {
+                // Reached before all its triangles were in (a very fast drive): the rest go in now.
+                Imediato(malha);
+            }
+        }
+    }
+
+    private static void Gradual(MeshCollider? malha)
+    {
+        if (malha is not null)
+        {
+            malha.Streamed = true;
+        }
+    }
+
+    private static void Imediato(MeshCollider? malha)
+    {
+        if (malha is not null)
+        {
+            malha.Streamed = false;
         }
     }
 

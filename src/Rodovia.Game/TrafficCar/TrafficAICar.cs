@@ -51,6 +51,7 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
     public float distanciaRodas = 160f;
 
     private bool started;
+    private bool preparado;
     private Collider[]? colisores;
     private float kinematicSpeed;
     private RodaModelo[]? rodas;
@@ -113,6 +114,15 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
             soltoAgora = true;
             temPose = false;
             m_car.kinematic = true;
+
+            // The first time (a car made for its pool), its shapes are built before it leaves the physics: kept,
+            // they are there at its first hand-over, which then makes nothing.
+            if (!preparado)
+            {
+                preparado = true;
+                Physics.BuildPending();
+            }
+
             Presente(false);
             m_semiReboque?.Simula(false, Vector3.Zero);
             return;
@@ -378,6 +388,15 @@ public class TrafficAICar : TrafficBaseCar, IKinematicVehicle
         if (m_semiReboque is { } sr)
         {
             sr.PoeAtras(Transform.TransformPoint(m_quintaRoda), Transform.Rotation);
+        }
+
+        // Now, while the car waits in its pool, rather than on its first frame in the traffic.
+        // Built first, so that the wheels it reads are there with their radii, whichever Start runs first.
+        if (m_rodasModelo.Length > 0)
+        {
+            m_car?.Build();
+            m_semiReboque?.m_car?.Build();
+            rodas ??= MontaRodas();
         }
     }
 
