@@ -21,15 +21,17 @@ namespace Rodovia.Bench;
 /// that while is wall-clock time. Headless the game runs a frame in well under a millisecond, so a fixed warm-up of
 /// 1000 frames is over a second or two after start, while most of the game's code still runs unoptimised: the first
 /// several hundred measured frames then cost three to five times the rest, and the 99th percentiles were mostly
-/// that. The warm-up therefore lasts 5000 frames, and longer if the JIT has not settled by then (more than a few
-/// methods compiled over the last frames), as a game at 60 frames a second has long before its thousandth frame. A
-/// warm-up of a fixed length keeps the measured stretch of the drive the same from run to run.
+/// that. The warm-up therefore lasts 1000 frames and then as long as the JIT has not settled (more than a few
+/// methods compiled over the last 250 frames), as a game at 60 frames a second has long before its thousandth
+/// frame; it prints how long it was. With the hot code promoted at once (see the project file) it ends at about
+/// 1100 to 2200 frames. What a frame allocates depends much on the stretch of the drive measured (the collision
+/// chunks switched on there): compare runs of about the same warm-up, or the profile's bytes without the chunks.
 /// </para>
 /// </summary>
 internal static class TrafficBench
 {
     private const int SetupFrame = 60;
-    private const int WarmUpFrames = 5000;
+    private const int WarmUpFrames = 1000;
 
     // The warm-up goes on past its minimum until at most SettledMethods methods were compiled over SettledWindow frames.
     private const int SettledWindow = 250;
