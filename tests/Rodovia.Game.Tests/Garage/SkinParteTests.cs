@@ -252,6 +252,9 @@ public sealed class SkinParteTests : MundoDeTeste
         figura.souMenu = false;
         Seta(true);
         Assert.Equal(0, figura.tAtual);
+
+        // Let go: the keys are the whole process's, and a right arrow left held steers the next test's truck.
+        Seta(false);
     }
 
     private void Seta(bool apertada)
