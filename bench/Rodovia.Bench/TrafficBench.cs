@@ -21,15 +21,17 @@ namespace Rodovia.Bench;
 /// that while is wall-clock time. Headless the game runs a frame in well under a millisecond, so a fixed warm-up of
 /// 1000 frames is over a second or two after start, while most of the game's code still runs unoptimised: the first
 /// several hundred measured frames then cost three to five times the rest, and the 99th percentiles were mostly
-/// that. The warm-up therefore lasts 5000 frames, and longer if the JIT has not settled by then (more than a few
-/// methods compiled over the last frames), as a game at 60 frames a second has long before its thousandth frame. A
-/// warm-up of a fixed length keeps the measured stretch of the drive the same from run to run.
+/// that. The warm-up therefore lasts 1000 frames and then as long as the JIT has not settled (more than a few
+/// methods compiled over the last 250 frames), as a game at 60 frames a second has long before its thousandth
+/// frame; it prints how long it was. With the hot code promoted at once (see the project file) it ends at about
+/// 1100 to 2200 frames. What a frame allocates depends much on the stretch of the drive measured (the collision
+/// chunks switched on there): compare runs of about the same warm-up, or the profile's bytes without the chunks.
 /// </para>
 /// </summary>
 internal static class TrafficBench
 {
     private const int SetupFrame = 60;
-    private const int WarmUpFrames = 5000;
+    private const int WarmUpFrames = 1000;
 
     // The warm-up goes on past its minimum until at most SettledMethods methods were compiled over SettledWindow frames.
     private const int SettledWindow = 250;
@@ -255,8 +257,9 @@ internal static class TrafficBench
 
             // The game keeps a few spare cars per model for its highest level (100 cars); at 250 the pools of the
             // commoner models still ran dry through the measured minute and cars were built in spawning passes
-            // (about 430 B a frame at 4 spare, 130 at 10). Filled to 16 at load, the pools stand at their size.
-            spawner.reservaPorModelo = Math.Max(spawner.reservaPorModelo, asked * 16 / 250);
+            // (about 430 B a frame at 4 spare, 130 at 10, now and then one car of 20 KB at 16). Filled to 24 at
+            // load, the pools stand at their size.
+            spawner.reservaPorModelo = Math.Max(spawner.reservaPorModelo, asked * 24 / 250);
             spawner.EncheReservas();
 
             // The traffic's two steps run as one timed fixed-step system, before the physics engine's.

@@ -591,15 +591,7 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
             }
         }
 
-        if (data is null)
-        {
-            return null;
-        }
-
-        // Its pool dry, a spare of the same size from the group (another colour of the same model) takes its
-        // place: building a car while the player drives costs a fraction of a millisecond and kilobytes.
-        data = ComSobra(group, data);
-        if (data.template is not { } template)
+        if (data?.template is not { } template)
         {
             return null;
         }
@@ -637,30 +629,6 @@ public sealed class TrafficSpawner : Component, IDensidadeTrafego
         m_simulator!.AddTrafficVehicle(car, lane);
         m_cars.Add(car);
         return car;
-    }
-
-    // The chosen template's data, or, when its pool has no spare, that of the template of the group with the same
-    // dimensions that has the most spares.
-    private CarData ComSobra(CarGroup group, CarData data)
-    {
-        if (data.template is null || !poolOfTemplate.TryGetValue(data.template, out var pool) || pool.spare.Count > 0)
-        {
-            return data;
-        }
-
-        var best = data;
-        var most = 0;
-        foreach (var e in group.elements)
-        {
-            if (e.template is { } t && e.chance > 0f && e.lengthFront == data.lengthFront && e.lengthRear == data.lengthRear &&
-                e.spawnHeight == data.spawnHeight && poolOfTemplate.TryGetValue(t, out var other) && other.spare.Count > most)
-            {
-                best = e;
-                most = other.spare.Count;
-            }
-        }
-
-        return best;
     }
 
     private CarPool PoolOf(Template template)

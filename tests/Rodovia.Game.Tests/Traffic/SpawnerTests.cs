@@ -294,35 +294,4 @@ public sealed class SpawnerTests
         Assert.True(m.World.Objects.Count > objetos);
         Assert.All(s.m_cars, c => Assert.True(c.GameObject.ActiveSelf));
     }
-
-    [Fact]
-    public void A_dry_pool_lends_a_spare_of_a_same_sized_template_and_a_car_is_built_only_when_none_of_that_size_is_left()
-    {
-        var azul = new Template("CarroTesteAzul", Carro, _ => { });
-        var longo = new Template("CarroTesteLongo", Carro, _ => { });
-        var (m, s) = Monta(maximo: 0);
-        s.reservaPorModelo = 1;
-
-        // The first template is all but always drawn; the blue one is its other colour, the long one another size.
-        s.m_groups[0].elements =
-        [
-            new TrafficSpawner.CarData { template = Carro, chance = 100f, lengthFront = 1f, lengthRear = 1f },
-            new TrafficSpawner.CarData { template = azul, chance = 1e-4f, lengthFront = 1f, lengthRear = 1f },
-            new TrafficSpawner.CarData { template = longo, chance = 1e-4f, lengthFront = 1f, lengthRear = 5f },
-        ];
-        m.World.Step(MundoTrafego.Passo);
-        m.World.Step(MundoTrafego.Passo);
-        var objetos = m.World.Objects.Count;
-        var faixa = new FaixaDeTeste(2000f);
-
-        Assert.True(s.SpawnOn(faixa, 300f, start: true));
-        Assert.True(s.SpawnOn(faixa, 700f, start: true));
-        Assert.Equal(objetos, m.World.Objects.Count);
-        Assert.Equal([Carro, azul], s.m_cars.Select(c => c.GameObject.Template));
-
-        // Both of that size taken: the next one is built, and the long car's spare stays in its pool.
-        Assert.True(s.SpawnOn(faixa, 1100f, start: true));
-        Assert.True(m.World.Objects.Count > objetos);
-        Assert.Equal(Carro, s.m_cars[^1].GameObject.Template);
-    }
 }
