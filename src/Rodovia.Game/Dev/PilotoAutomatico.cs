@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Input;
+using Rodovia.Engine.Physics;
 using Rodovia.Game.Roads;
 using Rodovia.Game.Vehicle;
 
@@ -95,13 +96,72 @@ public sealed class PilotoAutomatico : Component
         var curva = MathEx.Angle(frente, Plano(Adiante(60f + (vel * 2f)) - p));
         var maxima = (CidadeAqui(p) ? velCidade : velRodovia) / 3.6f;
         var desejada = maxima * Math.Clamp(1f - (curva / 60f), 0.3f, 1f);
+
+        // A vehicle ahead going its way (a car, a queue at a light) it follows at a distance it can stop in, as a
+        // driver would: without that it pushed into the queue at a red light and stood there, full throttle, for good.
+        var vaga = VagaAdiante(p, 12f + (vel * 3f));
+        Vaga = vaga;
+        desejada = MathF.Min(desejada, MathF.Sqrt(2f * Desaceleracao * MathF.Max(0f, vaga - DistanciaParado)));
         var erro = desejada - vel;
         adaptador.externalHandbrake = 0f;
-        adaptador.externalThrottle = Math.Clamp(erro * 0.35f, 0f, 1f);
-        adaptador.externalBrake = Math.Clamp(-erro * 0.25f, 0f, 1f);
+        var parar = desejada < 0.5f;
+        adaptador.externalThrottle = parar ? 0f : Math.Clamp(erro * 0.35f, 0f, 1f);
+        adaptador.externalBrake = parar ? 1f : Math.Clamp(-erro * 0.25f, 0f, 1f);
     }
 
-    private void Liga()
+    /// <summary>Metres of road clear ahead of the vehicle's front at the last frame (infinite when nothing is near).</summary>
+    public float Vaga { get; private set; } = float.PositiveInfinity;
+
+    // Comfortable braking for a loaded truck, and the gap it keeps when stopped behind another vehicle, m/s², m.
+    private const float Desaceleracao = 2f;
+    private const float DistanciaParado = 3f;
+
+    private readonly RaycastHit[] acertos = new RaycastHit[16];
+
+    // Three rays along the vehicle's heading, at its middle and near its sides: the vehicle's own colliders give its
+    // front, the nearest other body heading the same way past it the gap. The ground and the buildings are not bodies
+    // and do not count; nor do cars crossing or coming the other way, which give way to the player (two waiting for
+    // each other in a junction would stand there for good).
+    private float VagaAdiante(Vector3 p, float alcance)
+    {
+        var frente = veiculo!.Forward;
+        var lado = Vector3.Normalize(new Vector3(frente.Z, 0f, -frente.X));
+        var raiz = veiculo.Root;
+        var menor = float.PositiveInfinity;
+        for (var k = -1; k <= 1; k++)
+        {
+            var origem = p + new Vector3(0f, 1f, 0f) + (lado * (k * 0.9f));
+            var n = Physics.RaycastNonAlloc(origem, frente, acertos, alcance + 15f);
+            var proprio = 0f;
+            var outro = float.PositiveInfinity;
+            for (var i = 0; i < n; i++)
+            {
+                var h = acertos[i];
+                if (h.Collider is null || h.Collider.IsTrigger)
+                {
+                    continue;
+                }
+
+                if (h.Collider.Transform.Root == raiz)
+                {
+                    proprio = MathF.Max(proprio, h.Distance);
+                }
+                else if (h.Rigidbody is { } corpo && Vector3.Dot(corpo.Transform.Forward, frente) > 0.7f)
+                {
+                    outro = MathF.Min(outro, h.Distance);
+                }
+            }
+
+            if (outro < float.PositiveInfinity)
+            {
+                menor = MathF.Min(menor, outro - proprio);
+            }
+        }
+
+        return menor;
+    }
+
+    internal void Liga()
     {
         var player = GameObject.FindWithTag("Player");
         adaptador = player?.GetComponent<VPInputAdapter>();
