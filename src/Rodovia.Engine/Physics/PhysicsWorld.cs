@@ -54,6 +54,7 @@ internal sealed partial class PhysicsWorld
         Jitter.PreSubStep += ApplyContinuousForces;
         InitJoints();
         WarmUpShapeRemoval();
+        WarmUpContacts();
         owner.FixedStepSystems.Add(Step);
         owner.BeforeFixedStepsHooks.Add(RestoreSimulatedPoses);
         owner.AfterFixedStepsHooks.Add(ShowInterpolatedPoses);
@@ -284,6 +285,44 @@ internal sealed partial class PhysicsWorld
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         Jitter.Remove(body);
+    }
+
+    private static int contactsWarmed;
+
+    // The first contact between two bodies in the process (the truck's first knock against a car, say) runs Jitter's
+    // whole contact path for the first time: its compilation took about 20 ms of that one step. Two boxes, one on
+    // the other, on a two-triangle ground in a world of their own, stepped a few times, compile it at the first
+    // scene's load instead. The scene's own world is not touched.
+    private static void WarmUpContacts()
+    {
+        if (Interlocked.Exchange(ref contactsWarmed, 1) != 0)
+        {
+            return;
+        }
+
+        var scratch = new JWorld { NarrowPhaseFilter = new TriangleEdgeCollisionFilter() };
+        var ground = scratch.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        JVector[] corners = [new(-5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, -5f), new(5f, 0f, 5f)];
+        var mesh = new TriangleMesh(corners, [0, 1, 2, 1, 3, 2], ignoreDegenerated: true);
+        for (var i = 0; i < mesh.Indices.Length; i++)
+        {
+            ground.AddShape(new TriangleShape(mesh, i), MassInertiaUpdateMode.Preserve);
+        }
+
+        for (var k = 0; k < 2; k++)
+        {
+            var box = scratch.CreateRigidBody();
+            box.AddShape(new BoxShape(1f));
+            box.Position = new JVector(k * 0.5f, 0.45f + (k * 0.9f), 0f);
+        }
+
+        for (var step = 0; step < 3; step++)
+        {
+            scratch.Step(0.02f, multiThread: false);
+        }
+
+        scratch.Clear();
     }
 
     private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
