@@ -163,6 +163,60 @@ public sealed class CruzamentoTests
         Assert.Equal(0, presos);
     }
 
+    [Fact]
+    public void A_car_long_waiting_at_a_side_road_takes_a_gap_in_the_through_traffic_and_never_runs_into_it()
+    {
+        var m = MundoTrafego.Te(300f, RoadProfile.Street);
+        var chegadas = Chegadas(m);
+        var lado = chegadas.First(l => l.m_spline.m_points[0].X > 100f);
+        var direitas = chegadas.Where(l => MathF.Abs(l.m_spline.m_points[0].Z) > 100f).ToList();
+        var esperando = m.Poe(lado, lado.Length - 4f, speed: 0f);
+
+        // A through car each way every 4.5 s at 12 m/s, from the start: never a 6 s gap, so the side car waits past
+        // its patience.
+        foreach (var l in direitas)
+        {
+            for (var along = l.Length - 40f; along > 60f; along -= 54f)
+            {
+                m.Poe(l, along, speed: 12f);
+            }
+        }
+
+        var proximo = 0f;
+        var t = 0f;
+        var batidas = 0;
+        var saiu = -1f;
+        m.Roda(90f, () =>
+        {
+            t += MundoTrafego.Passo;
+            if (t >= proximo)
+            {
+                proximo += 4.5f;
+                foreach (var l in direitas)
+                {
+                    m.Poe(l, 60f, speed: 12f);
+                }
+            }
+
+            if (saiu < 0f && m.Simulador.TryGetPlace(esperando, out var onde, out _, out _) && onde != lado)
+            {
+                saiu = t;
+            }
+
+            foreach (var v in m.Veiculos)
+            {
+                if (v != esperando && MundoTrafego.Sobrepoem(esperando, v))
+                {
+                    batidas++;
+                }
+            }
+        });
+
+        // It gave way first (the stream never left it a 6 s gap), then went, and the through cars made room.
+        Assert.True(saiu > 10f, saiu < 0f ? "the side car never left its road" : $"the side car went after {saiu:0.0} s without waiting");
+        Assert.True(batidas == 0, $"the side car overlapped through traffic in {batidas} steps");
+    }
+
     private static List<Lane> Chegadas(MundoTrafego m) =>
         [.. m.Dados.m_lanes.Where(l => m.Roads.Lanes[l.Index].ToNode == 0)];
 }

@@ -110,6 +110,56 @@ internal sealed class MundoTrafego
         return new MundoTrafego(new RoadGraph(nodes, edges));
     }
 
+    /// <summary>A T-junction: a through road from north (node 1) to south (node 3) with a side road east (node 2), arms of <paramref name="braco"/> metres.</summary>
+    public static MundoTrafego Te(float braco, RoadProfile perfil, float limite = 50f)
+    {
+        var nodes = new List<RoadNode>
+        {
+            new(0, "C", RoadNodeKind.CityIntersection, Vector3.Zero, 8f),
+            new(1, "N", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, braco), 4f),
+            new(2, "L", RoadNodeKind.CityIntersection, new Vector3(braco, 0f, 0f), 4f),
+            new(3, "S", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, -braco), 4f),
+        };
+        var edges = new List<RoadEdge>();
+        for (var i = 1; i <= 3; i++)
+        {
+            edges.Add(new RoadEdge(i - 1, $"A{i}", "", perfil, limite, 0, i, new Polyline([Vector3.Zero, nodes[i].Position]), 8f, 4f));
+        }
+
+        return new MundoTrafego(new RoadGraph(nodes, edges));
+    }
+
+    /// <summary>Whether two vehicles' footprints (rectangles on the ground, any heading) overlap.</summary>
+    public static bool Sobrepoem(VeiculoDeTeste a, VeiculoDeTeste b)
+    {
+        Span<Vector2> eixos = [Eixo(a.Transform.Forward), Eixo(a.Transform.Right), Eixo(b.Transform.Forward), Eixo(b.Transform.Right)];
+        foreach (var e in eixos)
+        {
+            Projeta(a, e, out var a0, out var a1);
+            Projeta(b, e, out var b0, out var b1);
+            if (a1 < b0 || b1 < a0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+
+        static Vector2 Eixo(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));
+
+        static void Projeta(VeiculoDeTeste v, Vector2 eixo, out float min, out float max)
+        {
+            var t = v.Transform;
+            var c = Vector2.Dot(new Vector2(t.Position.X, t.Position.Z), eixo);
+            var f = Vector2.Dot(new Vector2(t.Forward.X, t.Forward.Z), eixo);
+            var r = MathF.Abs(Vector2.Dot(new Vector2(t.Right.X, t.Right.Z), eixo)) * v.m_width * 0.5f;
+            var frente = c + (f * v.m_lengthFront);
+            var tras = c - (f * v.m_lengthRear);
+            min = MathF.Min(frente, tras) - r;
+            max = MathF.Max(frente, tras) + r;
+        }
+    }
+
     /// <summary>Runs up to <paramref name="segundos"/> of game time, stopping after the step at which <paramref name="ate"/> holds.</summary>
     public void Roda(float segundos, Action? aCada, Func<bool> ate)
     {
