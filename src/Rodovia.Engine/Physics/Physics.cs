@@ -117,6 +117,12 @@ public static class Physics
     public static void BuildPending() => PhysicsWorld.Find(World.Current)?.Flush();
 
     /// <summary>
+    /// Makes <paramref name="count"/> empty static bodies ready for mesh colliders of up to <paramref name="shapes"/>
+    /// triangles switched on later (a map's streamed chunks), so that switching one on makes no body of its own.
+    /// </summary>
+    public static void ReserveStaticBodies(int count, int shapes) => PhysicsWorld.Get(World.Current).ReserveStaticBodies(count, shapes);
+
+    /// <summary>
     /// Brings the physics world up to date now: colliders and bodies added, removed or resized, static
     /// colliders and bodies whose transforms were moved by hand. Steps and casts do the former themselves.
     /// </summary>

@@ -282,6 +282,9 @@ internal sealed partial class PhysicsWorld
         var body = Jitter.CreateRigidBody();
         body.MotionType = MotionType.Static;
         var shape = new SphereShape(0.1f);
+
+        // Reaching the body's shape list the first time resolves the accessor, which allocates: here, not in a frame.
+        EnsureRoom(body, 1);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         Jitter.Remove(body);
@@ -554,6 +557,48 @@ internal sealed partial class PhysicsWorld
         s.BodyRoom = Math.Max(s.BodyRoom, body.Shapes.Count);
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> spare static bodies whose shape lists hold <paramref name="shapes"/> each, for
+    /// mesh colliders switched on later: a map's chunks coming into reach then take a body and its list as they
+    /// stand, where each new one made a body and grew its list by doubling, a few kilobytes in the frame.
+    /// </summary>
+    public void ReserveStaticBodies(int count, int shapes)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var body = CreateBody(MotionType.Static);
+            body.SetActivationState(false);
+            spareStaticBodies.Add((body, EnsureRoom(body, shapes)));
+        }
+    }
+
+    // Jitter keeps a body's shapes in a list of its own, grown by doubling as shapes are added. It has no way to
+    // size it ahead, so its field is reached directly; should a later version rename it, lists just grow as before.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> ShapeList(JRigidBody body);
+
+    private static bool shapeListMissing;
+
+    /// <summary>Gives <paramref name="body"/>'s shape list room for <paramref name="shapes"/>; returns the room it has.</summary>
+    private static int EnsureRoom(JRigidBody body, int shapes)
+    {
+        if (shapeListMissing)
+        {
+            return body.Shapes.Count;
+        }
+
+        try
+        {
+            return ShapeList(body).EnsureCapacity(shapes);
+        }
+        catch (MissingFieldException)
+        {
+            shapeListMissing = true;
+            Log.Warning("physics: the physics library's body shape list was not found; static bodies grow theirs as shapes come");
+            return body.Shapes.Count;
+        }
+    }
+
     /// <summary>Hands a mesh collider's emptied body to the spares, with the room its list has.</summary>
     private void Spare(ColliderState s, JRigidBody body)
     {
@@ -600,6 +645,12 @@ internal sealed partial class PhysicsWorld
         var t = s.Collider.Transform;
         var body = s.ParkedBody ?? (s.Collider is MeshCollider mesh ? TakeSpare(s, mesh.TriangleCount) : null) ?? CreateBody(MotionType.Static);
         s.ParkedBody = null;
+        if (s.Collider is MeshCollider grande && s.BodyRoom < grande.TriangleCount)
+        {
+            // Room for all its triangles at once, not by doubling as they go in.
+            s.BodyRoom = EnsureRoom(body, grande.TriangleCount);
+        }
+
         body.Tag = s;
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();

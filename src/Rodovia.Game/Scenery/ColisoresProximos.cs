@@ -45,6 +45,12 @@ public sealed class ColisoresProximos : Component
     private int cursor;
     private int novosNaVolta;
 
+    /// <summary>
+    /// Empty physics bodies made at the start for the chunks switched on while driving, each with room for the largest
+    /// chunk's triangles: about as many as are ever on at once, so that a chunk coming into reach makes no body.
+    /// </summary>
+    public int corposReservados = 256;
+
     /// <summary>Colliders switched on now.</summary>
     public int Ligados { get; private set; }
 
@@ -178,6 +184,20 @@ public sealed class ColisoresProximos : Component
         else if (distancia > raioSolta)
         {
             malha.ReleasePrepared();
+        }
+    }
+
+    protected override void Start()
+    {
+        var maior = 0;
+        foreach (var pedaco in pedacos)
+        {
+            maior = Math.Max(maior, pedaco.Malha?.TriangleCount ?? 0);
+        }
+
+        if (maior > 0)
+        {
+            Physics.ReserveStaticBodies(Math.Min(corposReservados, pedacos.Count), maior);
         }
     }
 

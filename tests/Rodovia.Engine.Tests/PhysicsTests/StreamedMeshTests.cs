@@ -258,6 +258,47 @@ public class StreamedMeshTests
     }
 
     [Fact]
+    public void A_chunk_switched_on_for_the_first_time_takes_a_reserved_body_and_allocates_next_to_nothing()
+    {
+        var (world, ground, mesh, _) = Fixture();
+
+        // The broadphase grown once to as many triangles, as a map's is by the chunks around the start: another mesh
+        // far away, switched on and off again (its body stays with it).
+        var other = Scene.MeshGround(cells: Cells, height: 2f);
+        other.Transform.Position = new Vector3(500f, 0f, 0f);
+        world.Steps(2);
+        other.SetActive(false);
+        world.Steps(2);
+
+        Physics.ReserveStaticBodies(1, Triangles);
+        mesh.Streamed = true;
+
+        long bytes = 0;
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            var collections = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ground.SetActive(true);
+            StepsUntilLive(world, mesh);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections)
+            {
+                break;
+            }
+
+            // A collection set off by another thread can book part of this thread's buffer to it: measure again.
+            ground.SetActive(false);
+            world.Steps((Triangles / PhysicsWorld.StreamedShapesPerStep) + 1);
+        }
+
+        // A new body with a shape list for 7200 triangles is some 60 kB (over 100 kB grown by doubling); the collider's own state a
+        // few hundred bytes.
+        Assert.True(bytes < 2_000, $"{bytes} B switching a chunk on for the first time");
+        Assert.True(Physics.Raycast(Above, -Vector3.UnitY, out var hit));
+        Assert.Same(mesh, hit.Collider);
+    }
+
+    [Fact]
     public void Switching_a_streamed_mesh_off_and_on_again_allocates_nothing()
     {
         var (world, ground, mesh, _) = Fixture();
