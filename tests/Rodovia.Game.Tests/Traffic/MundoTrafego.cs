@@ -74,56 +74,27 @@ internal sealed class MundoTrafego
     }
 
     /// <summary>A crossroads: four arms of <paramref name="braco"/> metres meeting at one node.</summary>
-    public static MundoTrafego Cruzamento(float braco, RoadProfile perfil, float limite = 50f)
-    {
-        var nodes = new List<RoadNode>
-        {
-            new(0, "C", RoadNodeKind.CityIntersection, Vector3.Zero, 8f),
-            new(1, "N", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, braco), 4f),
-            new(2, "L", RoadNodeKind.CityIntersection, new Vector3(braco, 0f, 0f), 4f),
-            new(3, "S", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, -braco), 4f),
-            new(4, "O", RoadNodeKind.CityIntersection, new Vector3(-braco, 0f, 0f), 4f),
-        };
-        var edges = new List<RoadEdge>();
-        for (var i = 1; i <= 4; i++)
-        {
-            edges.Add(new RoadEdge(i - 1, $"A{i}", "", perfil, limite, 0, i, new Polyline([Vector3.Zero, nodes[i].Position]), 8f, 4f));
-        }
-
-        return new MundoTrafego(new RoadGraph(nodes, edges));
-    }
+    public static MundoTrafego Cruzamento(float braco, RoadProfile perfil, float limite = 50f) =>
+        Bracos(braco, perfil, limite, ("N", Vector3.UnitZ), ("L", Vector3.UnitX), ("S", -Vector3.UnitZ), ("O", -Vector3.UnitX));
 
     /// <summary>A corner: an arm of <paramref name="braco"/> metres north (node 1) and one east (node 2) of one node (0).</summary>
-    public static MundoTrafego Esquina(float braco, RoadProfile perfil, float limite = 50f)
-    {
-        var nodes = new List<RoadNode>
-        {
-            new(0, "C", RoadNodeKind.CityIntersection, Vector3.Zero, 8f),
-            new(1, "N", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, braco), 4f),
-            new(2, "L", RoadNodeKind.CityIntersection, new Vector3(braco, 0f, 0f), 4f),
-        };
-        var edges = new List<RoadEdge>
-        {
-            new(0, "A1", "", perfil, limite, 0, 1, new Polyline([Vector3.Zero, nodes[1].Position]), 8f, 4f),
-            new(1, "A2", "", perfil, limite, 0, 2, new Polyline([Vector3.Zero, nodes[2].Position]), 8f, 4f),
-        };
-        return new MundoTrafego(new RoadGraph(nodes, edges));
-    }
+    public static MundoTrafego Esquina(float braco, RoadProfile perfil, float limite = 50f) =>
+        Bracos(braco, perfil, limite, ("N", Vector3.UnitZ), ("L", Vector3.UnitX));
 
     /// <summary>A T-junction: a through road from north (node 1) to south (node 3) with a side road east (node 2), arms of <paramref name="braco"/> metres.</summary>
-    public static MundoTrafego Te(float braco, RoadProfile perfil, float limite = 50f)
+    public static MundoTrafego Te(float braco, RoadProfile perfil, float limite = 50f) =>
+        Bracos(braco, perfil, limite, ("N", Vector3.UnitZ), ("L", Vector3.UnitX), ("S", -Vector3.UnitZ));
+
+    // Arms of braco metres from one city node (0) out to nodes 1, 2, … in the given directions.
+    private static MundoTrafego Bracos(float braco, RoadProfile perfil, float limite, params (string Nome, Vector3 Direcao)[] bracos)
     {
-        var nodes = new List<RoadNode>
-        {
-            new(0, "C", RoadNodeKind.CityIntersection, Vector3.Zero, 8f),
-            new(1, "N", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, braco), 4f),
-            new(2, "L", RoadNodeKind.CityIntersection, new Vector3(braco, 0f, 0f), 4f),
-            new(3, "S", RoadNodeKind.CityIntersection, new Vector3(0f, 0f, -braco), 4f),
-        };
+        var nodes = new List<RoadNode> { new(0, "C", RoadNodeKind.CityIntersection, Vector3.Zero, 8f) };
         var edges = new List<RoadEdge>();
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= bracos.Length; i++)
         {
-            edges.Add(new RoadEdge(i - 1, $"A{i}", "", perfil, limite, 0, i, new Polyline([Vector3.Zero, nodes[i].Position]), 8f, 4f));
+            var fim = bracos[i - 1].Direcao * braco;
+            nodes.Add(new RoadNode(i, bracos[i - 1].Nome, RoadNodeKind.CityIntersection, fim, 4f));
+            edges.Add(new RoadEdge(i - 1, $"A{i}", "", perfil, limite, 0, i, new Polyline([Vector3.Zero, fim]), 8f, 4f));
         }
 
         return new MundoTrafego(new RoadGraph(nodes, edges));

@@ -1,11 +1,7 @@
 using System.Numerics;
-using Rodovia.Content.Scenes.Map;
 using Rodovia.Engine.Core;
 using Rodovia.Engine.Physics;
-using Rodovia.Engine.Storage;
 using Rodovia.Game.Dev;
-using Rodovia.Game.Flow;
-using Rodovia.Testing;
 using Xunit;
 
 namespace Rodovia.Game.Tests.Traffic;
@@ -25,15 +21,7 @@ public sealed class PilotoAutomaticoTests
     [InlineData(180f, false)]
     public void The_autopilot_stops_behind_a_vehicle_going_its_way_and_only_behind_that(float giro, bool segue)
     {
-        Log.ToConsole = false;
-        TestScenes.RegisterAll();
-        Prefs.Close();
-        Prefs.Plain.SetInt(Chaves.NovosControles, 2);
-        Prefs.Plain.SetInt(Chaves.NFt, 1);
-        Prefs.Plain.SetInt(Chaves.NTraf, 0);
-        Prefs.Plain.SetInt(Chaves.NTrafNiveis, TrafegoMapa.CarrosPorNivel.Length);
-        var world = World.CreateCurrent();
-        world.LoadSceneNow(Cenas.Mapa);
+        var world = MapaComTrafego.Abre(nivel: 0);
         world.Run(60, 1f / 60f);
 
         var piloto = EngineObject.FindObjectOfType<PilotoAutomatico>() ?? throw new Xunit.Sdk.XunitException("no autopilot");
